@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace ChromaLanes.Engine;
+
+/// <summary>
+/// Pointer and keys of one frame. Pointer positions are in reference canvas units
+/// (1080 x 1920, origin at the bottom left, y up).
+/// </summary>
+public interface IInput
+{
+    /// <summary>Called once at the start of every frame, before anything reads the input.</summary>
+    void BeginFrame();
+
+    /// <summary>Whether a pointer is over the canvas at all.</summary>
+    bool PointerPresent { get; }
+
+    Vector2 PointerPosition { get; }
+
+    /// <summary>The pointer's button is held.</summary>
+    bool PointerHeld { get; }
+
+    bool KeyWentDown(Key key);
+}

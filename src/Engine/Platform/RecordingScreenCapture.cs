@@ -1,0 +1,9 @@
+namespace ChromaLanes.Engine;
+
+/// <summary>Records capture requests for tests.</summary>
+public sealed class RecordingScreenCapture : IScreenCapture
+{
+    public List<(string FileName, int SizeFactor)> Requests { get; } = new();
+
+    public void Capture(string fileName, int sizeFactor) => Requests.Add((fileName, sizeFactor));
+}

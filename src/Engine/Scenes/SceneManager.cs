@@ -1,0 +1,219 @@
+namespace ChromaLanes.Engine;
+
+/// <summary>
+/// Holds the live objects and components in creation order, the registered scenes, and the
+/// structural changes (destroy, scene load) that are applied at the end of the frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startWork = new();
+    private readonly List<SceneObject> dying = new();
+    private readonly Dictionary<string, Action<Runtime>> builders = new();
+    private bool anyDead;
+    private string? requestedLoad;
+
+    internal SceneManager(Runtime runtime) => this.runtime = runtime;
+
+    public string? ActiveSceneName { get; private set; }
+    public int LoadCount { get; private set; }
+    public bool IsLoadRequested => requestedLoad != null;
+
+    /// <summary>Live components in creation order; the frame loop walks this list.</summary>
+    internal List<Component> AllComponents => components;
+
+    public int ObjectCount => objects.Count;
+
+    public void Register(string sceneName, Action<Runtime> builder) => builders[sceneName] = builder;
+
+    /// <summary>Builds a scene now (the first load, before any frame).</summary>
+    public void LoadNow(string sceneName)
+    {
+        requestedLoad = sceneName;
+        ApplyLoad();
+    }
+
+    /// <summary>Loads a scene at the end of this frame.</summary>
+    public void Load(string sceneName)
+    {
+        if (!builders.ContainsKey(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.");
+        requestedLoad = sceneName;
+    }
+
+    /// <summary>Reloads the active scene by its name at the end of this frame.</summary>
+    public void Reload()
+    {
+        if (ActiveSceneName == null) throw new InvalidOperationException("No scene is loaded.");
+        Load(ActiveSceneName);
+    }
+
+    // ---- finding ----
+
+    /// <summary>First component of type T, in creation order, on an object active in the hierarchy.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.destroyed && c.sceneObject.activeInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.destroyed && c.sceneObject.activeInHierarchy) into.Add(t);
+        }
+    }
+
+    /// <summary>Components of type T including those on inactive objects (for the renderer and tools).</summary>
+    public void FindAllOfType<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.destroyed) into.Add(t);
+        }
+    }
+
+    /// <summary>First live object with this name that is active in the hierarchy.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.alive && o.activeInHierarchy && o.name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>First live object with this name, active or not.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.alive && o.name == name) return o;
+        }
+        return null;
+    }
+
+    public void GetRootObjects(List<SceneObject> into)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].alive && objects[i].transform.parent == null) into.Add(objects[i]);
+    }
+
+    // ---- engine side ----
+
+    internal void Register(SceneObject obj) => objects.Add(obj);
+
+    internal void RegisterComponent(Component c) => components.Add(c);
+
+    internal void OnParentChanged(SceneObject obj) { }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    /// <summary>Runs first runs until none is due, so objects activated during a first run also start now.</summary>
+    internal void RunStartPhase()
+    {
+        while (startQueue.Count > 0)
+        {
+            startWork.Clear();
+            startWork.AddRange(startQueue);
+            startQueue.Clear();
+            for (int i = 0; i < startWork.Count; i++)
+            {
+                var c = startWork[i];
+                c.startQueued = false;
+                if (c.started || c.destroyed) continue;
+                // Deactivated before its first run: it is queued again when next enabled.
+                if (!c.isActiveAndEnabled) continue;
+                c.started = true;
+                c.Safe(Component.HookKind.FirstRun);
+            }
+        }
+        startWork.Clear();
+    }
+
+    internal void RunFramePhase()
+    {
+        int count = components.Count; // components added now get their first frame next time
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.isActiveAndEnabled) c.Safe(Component.HookKind.Frame);
+        }
+    }
+
+    internal void Destroy(SceneObject obj)
+    {
+        if (!obj.alive) return;
+        int first = dying.Count;
+        obj.MarkDead(dying);
+        anyDead = true;
+        for (int i = first; i < dying.Count; i++)
+        {
+            var o = dying[i];
+            var list = o.components;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var c = list[j];
+                if (c.destroyed) continue;
+                c.StopOwnedRoutines(includeDelayedCalls: true);
+                if (c.created)
+                {
+                    c.NotifyDisabled();
+                    c.Safe(Component.HookKind.Destroyed);
+                }
+                c.destroyed = true;
+            }
+        }
+    }
+
+    /// <summary>End of frame: detaches destroyed objects, then applies a requested load.</summary>
+    internal void EndOfFrame()
+    {
+        Compact();
+        if (requestedLoad != null) ApplyLoad();
+    }
+
+    private void Compact()
+    {
+        if (!anyDead) return;
+        anyDead = false;
+        for (int i = 0; i < dying.Count; i++) dying[i].transform.DetachFromParent();
+        dying.Clear();
+        int w = 0;
+        for (int i = 0; i < objects.Count; i++) if (objects[i].alive) objects[w++] = objects[i];
+        objects.RemoveRange(w, objects.Count - w);
+        w = 0;
+        for (int i = 0; i < components.Count; i++) if (!components[i].destroyed) components[w++] = components[i];
+        components.RemoveRange(w, components.Count - w);
+        w = 0;
+        for (int i = 0; i < startQueue.Count; i++) if (!startQueue[i].destroyed) startQueue[w++] = startQueue[i];
+        startQueue.RemoveRange(w, startQueue.Count - w);
+    }
+
+    private void ApplyLoad()
+    {
+        var name = requestedLoad!;
+        requestedLoad = null;
+        if (!builders.TryGetValue(name, out var builder))
+            throw new ArgumentException($"No scene named '{name}' is registered.");
+        var roots = new List<SceneObject>();
+        GetRootObjects(roots);
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsPersistent) Destroy(roots[i]);
+        Compact();
+        ActiveSceneName = name;
+        LoadCount++;
+        using (runtime.BeginBuild()) builder(runtime);
+    }
+}
