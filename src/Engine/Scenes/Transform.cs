@@ -58,6 +58,22 @@ public sealed class Transform
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
 
+    /// <summary>Turns this transform so that its forward axis (+z) points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => rotation = LookRotation(target - position, Vector3.UnitY);
+
+    /// <summary>The rotation whose +z axis is <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f) x = Vector3.Cross(Vector3.UnitX, z);
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     /// <summary>Moves this transform under <paramref name="newParent"/> (or to the root), keeping its local values.</summary>
     public void SetParent(Transform? newParent)
     {

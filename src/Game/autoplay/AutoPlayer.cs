@@ -1,0 +1,112 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>
+/// A bot that plays through the real widgets: it moves a pointer onto a button, holds it one frame and lets go.
+/// In a match it taps each lane until its ball shows the colour of the nearest enemy of that lane.
+/// </summary>
+public sealed class AutoPlayer : IInput
+{
+    private readonly IInput keys;
+    private readonly Func<Runtime> runtime;
+    private readonly List<Func<Button?>> decisions = new();
+    private Vector2 pointer;
+    private bool held;
+    private int rest;
+
+    /// <param name="keys">The keyboard still comes from here.</param>
+    public AutoPlayer(IInput keys, Func<Runtime> runtime)
+    {
+        this.keys = keys;
+        this.runtime = runtime;
+        decisions.Add(WinButton);
+        decisions.Add(PlayButton);
+        decisions.Add(LaneButton);
+    }
+
+    /// <summary>Extra choices, asked before the built-in ones (panels that cover the match).</summary>
+    public void AddFirst(Func<Button?> decision) => decisions.Insert(0, decision);
+
+    public int Taps { get; private set; }
+
+    public bool PointerPresent => true;
+    public Vector2 PointerPosition => pointer;
+    public bool PointerHeld => held;
+    public bool KeyWentDown(Key key) => keys.KeyWentDown(key);
+
+    public void BeginFrame()
+    {
+        keys.BeginFrame();
+        if (held)
+        {
+            held = false; // the click lands this frame
+            rest = 1;
+            return;
+        }
+        if (rest-- > 0) return;
+        for (int i = 0; i < decisions.Count; i++)
+        {
+            var target = decisions[i]();
+            if (target == null) continue;
+            var rect = target.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            pointer = rect.CanvasRect.center;
+            held = true;
+            Taps++;
+            return;
+        }
+    }
+
+    public static bool Usable(Button? b) => b != null && b.IsAlive && b.interactable && b.sceneObject.activeInHierarchy;
+
+    private Button? WinButton()
+    {
+        var ui = runtime().Scenes.FindObjectOfType<UiManager>();
+        return ui != null && Usable(ui.buttonWin) ? ui.buttonWin : null;
+    }
+
+    private Button? PlayButton()
+    {
+        var menu = runtime().Scenes.FindObjectOfType<StartMenu>();
+        return menu != null && Usable(menu.buttonPlay) ? menu.buttonPlay : null;
+    }
+
+    private Button? LaneButton()
+    {
+        var rt = runtime();
+        var ui = rt.Scenes.FindObjectOfType<UiManager>();
+        if (ui == null || (ui.loseScreen?.activeInHierarchy ?? false) || (ui.winScreen?.activeInHierarchy ?? false)) return null;
+        var group = KeyboardControls.ShownGroup(ui);
+        var balls = rt.Scenes.FindObjectOfType<BallManager>();
+        var spawner = rt.Scenes.FindObjectOfType<EnemySpawner>();
+        if (group == null || balls == null || spawner == null) return null;
+
+        Button? best = null;
+        float bestZ = float.MaxValue;
+        for (int j = 0; j < group.childCount && j < balls.lineList.Count; j++)
+        {
+            var lane = balls.lineList[j];
+            var ball = lane?.GetComponent<BallController>();
+            if (lane == null || ball == null || !lane.IsAlive) continue;
+            float x = lane.transform.localPosition.X;
+            EnemyController? nearest = null;
+            float nearestZ = float.MaxValue;
+            var enemies = spawner.enemyList;
+            for (int e = 0; e < enemies.Count; e++)
+            {
+                var p = enemies[e].transform.localPosition;
+                if (MathF.Abs(p.X - x) > 0.3f || p.Z >= nearestZ) continue;
+                nearestZ = p.Z;
+                nearest = enemies[e].GetComponent<EnemyController>();
+            }
+            if (nearest == null || nearest.numMat == ball.ColorIndex || nearestZ >= bestZ) continue;
+            var button = group.GetChild(j).sceneObject.GetComponent<Button>();
+            if (!Usable(button)) continue;
+            best = button;
+            bestZ = nearestZ;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>One enemy: travels down its lane, speeding up slowly, and bursts when it meets the ball or passes it.</summary>
+public sealed class EnemyController : Component
+{
+    public float speed = 6;
+    public int numMat;
+
+    private Vector3 targetPosition;
+    private float tempSpeed;
+    private bool removalScheduled;
+    private readonly Action destroySelf;
+
+    public EnemyController() => destroySelf = DestroySelf;
+
+    public float CurrentSpeed => tempSpeed;
+    public bool InRemoval => removalScheduled;
+
+    protected override void OnFirstRun()
+    {
+        tempSpeed = speed - 2;
+        var r = GetComponent<MeshRenderer>();
+        if (r != null) r.material = BallManager.Instance().materialList[numMat];
+        var p = transform.localPosition;
+        targetPosition = new Vector3(p.X, p.Y, -2);
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = runtime.Clock.deltaTime;
+        transform.localPosition = MoveTowards(transform.localPosition, targetPosition, dt * tempSpeed);
+        if (transform.localPosition.Z < -1) DestroyObject(true);
+        if (tempSpeed != 0 && tempSpeed < speed) tempSpeed += dt * 0.1f;
+    }
+
+    public void Stop() => tempSpeed = 0;
+
+    public void Play() => tempSpeed = speed;
+
+    public void DestroyObject(bool isMatch)
+    {
+        var r = GetComponent<MeshRenderer>();
+        var colour = isMatch ? r?.material?.color ?? Color.White : Color.Red;
+        EnemySpawner.Instance().enemyList.Remove(sceneObject);
+        var burst = transform.Find("DestroyParticle");
+        ParticleEffect? effect = null;
+        if (burst != null)
+        {
+            effect = burst.sceneObject.GetComponent<ParticleEffect>();
+            if (effect != null) effect.startColor = colour;
+            for (int i = 0; i < burst.childCount; i++)
+            {
+                var child = burst.GetChild(i).sceneObject.GetComponent<ParticleEffect>();
+                if (child != null) child.startColor = colour;
+            }
+        }
+        tempSpeed = 0;
+        if (r != null) r.enabled = false;
+        if (effect != null && !effect.isPlaying) effect.Play(true);
+        // A passed enemy calls this every frame while it waits; its object still goes 0.8 s after the first call.
+        if (removalScheduled) return;
+        removalScheduled = true;
+        Invoke(destroySelf, 0.8f);
+    }
+
+    private void DestroySelf() => sceneObject.Destroy();
+
+    /// <summary>Moves towards the target by at most <paramref name="maxDelta"/>, never past it; a negative step moves away.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var diff = target - current;
+        float sq = diff.LengthSquared();
+        if (sq == 0 || (maxDelta >= 0 && sq <= maxDelta * maxDelta)) return target;
+        float dist = MathF.Sqrt(sq);
+        return current + diff / dist * maxDelta;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Fills each lane with its wave, keeps the enemies still on their way, and reports a cleared wave once.</summary>
+public sealed class EnemySpawner : Singleton<EnemySpawner>
+{
+    public ObjectTemplate? enemyPrefab;
+    public List<SceneObject> enemyList = new();
+    public float enemySpeed;
+
+    private readonly int[] gapTable = { 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 34, 36 };
+    private bool isWaveSpawned;
+
+    public bool IsWaveSpawned => isWaveSpawned;
+
+    public void SpawnEnemy(Vector3 position, int length)
+    {
+        var random = runtime.Random;
+        int colours = BallManager.Instance().materialList.Count;
+        int z = (int)position.Z;
+        int end = length - 10;
+        int next = random.Range(0, colours);
+        while (z < end)
+        {
+            z += gapTable[random.Range(0, gapTable.Length)];
+            if (z > end) break;
+            var enemy = enemyPrefab!.Instantiate();
+            enemyList.Add(enemy);
+            var controller = enemy.GetComponent<EnemyController>()!;
+            controller.numMat = next;
+            controller.speed = enemySpeed;
+            enemy.transform.localPosition = new Vector3(position.X, enemy.transform.localPosition.Y, z);
+            next = random.Range(0, colours);
+        }
+        isWaveSpawned = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isWaveSpawned || enemyList.Count != 0) return;
+        LevelManager.Instance().UpLevel();
+        UiManager.Instance().WinScreen();
+        isWaveSpawned = false;
+    }
+
+    public void StopAllEnemy()
+    {
+        for (int i = 0; i < enemyList.Count; i++) enemyList[i].GetComponent<EnemyController>()?.Stop();
+    }
+
+    public void PlayAllEnemy()
+    {
+        for (int i = 0; i < enemyList.Count; i++) enemyList[i].GetComponent<EnemyController>()?.Play();
+    }
+}

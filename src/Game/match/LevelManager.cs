@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace ChromaLanes.Game;
+
+/// <summary>The player's level: restored from the store, shown on the HUD, turned into the match set-up.</summary>
+public sealed class LevelManager : Singleton<LevelManager>
+{
+    public int currentLevel;
+    public List<settingsLevel> settingsLevelList = new();
+
+    protected override void OnCreated() => currentLevel = SaveManager.GetKey(SavedKeys.CerrentLevel, 1);
+
+    public void UpdateLevelText()
+    {
+        var text = UiManager.Instance().levelText;
+        if (text != null) text.text = currentLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpLevel()
+    {
+        currentLevel++;
+        SaveManager.SetKey(SavedKeys.CerrentLevel, currentLevel);
+        UpdateLevelText();
+    }
+
+    public void LoadGame()
+    {
+        var (mode, speed, distance) = SetupFor(currentLevel, settingsLevelList);
+        var gm = GameManager.Instance();
+        gm.enemySpeed = speed;
+        gm.mode = mode;
+        gm.distanceEnemy = distance;
+        gm.GenerateWay();
+    }
+
+    /// <summary>The table row for a level; past the end the last row grows 15 % in speed and 10 % in length per level.</summary>
+    public static (int mode, float speed, int distance) SetupFor(int level, IReadOnlyList<settingsLevel> table)
+    {
+        int n = table.Count;
+        if (level < n)
+        {
+            var row = table[level];
+            return (row.mode, row.speed, row.distance);
+        }
+        var r = table[n - 1];
+        int k = level - (n - 1);
+        float speedFactor = k * 0.15f;
+        float speed = r.speed + r.speed * speedFactor;
+        float lengthFactor = k * 0.1f;
+        float extra = lengthFactor * r.distance;
+        return (r.mode, speed, r.distance + (int)extra);
+    }
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Local positions of the lanes of one layout.</summary>
+public sealed class linePosition
+{
+    public List<Vector3> positionList = new();
+}

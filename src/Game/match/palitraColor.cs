@@ -1,0 +1,9 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>A palette: one colour per coloured material, then the fog colour.</summary>
+public sealed class palitraColor
+{
+    public List<Color> colorList = new();
+}

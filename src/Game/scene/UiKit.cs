@@ -1,0 +1,120 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Small factories for the scene's widgets, so the builder reads as a layout.</summary>
+public static class UiKit
+{
+    public static readonly Color Ink = new(0.08f, 0.09f, 0.14f, 1f);
+    public static readonly Color Paper = new(0.98f, 0.97f, 0.95f, 1f);
+    public static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
+    public static readonly Color Accent2 = new(0.18f, 0.8f, 0.64f, 1f);
+    public static readonly Color Muted = new(0.36f, 0.4f, 0.5f, 1f);
+    public static readonly Color Scrim = new(0.02f, 0.03f, 0.06f, 0.55f);
+
+    public static Sprite Sprite(string name) => new(name);
+
+    /// <summary>A widget anchored at one point of its parent (0..1 each way), placed by its pivot.</summary>
+    public static SceneObject Widget(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return o;
+    }
+
+    /// <summary>A widget that fills its parent, less a margin.</summary>
+    public static SceneObject Stretch(SceneObject parent, string name, float margin = 0)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = new Vector2(-2 * margin, -2 * margin);
+        return o;
+    }
+
+    /// <summary>A root canvas filling the reference screen.</summary>
+    public static SceneObject Canvas(string name, int sortingOrder)
+    {
+        var o = new SceneObject(name);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return o;
+    }
+
+    public static Image Image(SceneObject o, Color color, string? sprite = null, bool raycast = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite == null ? null : Sprite(sprite);
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A text widget that switches to Russian or English when it first runs.</summary>
+    public static Text Label(SceneObject o, LocElement row, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var text = PlainText(o, row.engText, fontSize, color, align, bold);
+        var loc = o.AddComponent<Localizations>();
+        loc.typeContent = ContentType.TEXT;
+        loc.rusText = row.rusText;
+        loc.engText = row.engText;
+        return text;
+    }
+
+    public static Text PlainText(SceneObject o, string value, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var text = o.AddComponent<Text>();
+        text.text = value;
+        text.fontSize = fontSize;
+        text.color = color;
+        text.alignment = align;
+        text.bold = bold;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred label child named "Label".</summary>
+    public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, string sprite = "roundrect")
+    {
+        var o = Widget(parent, name, anchor, position, size);
+        var image = Image(o, fill, sprite);
+        var button = o.AddComponent<Button>();
+        button.transition = Transition.ColorTint;
+        button.targetGraphic = image;
+        button.colors = new ColorBlock
+        {
+            normalColor = Engine.Color.White,
+            highlightedColor = new Color(0.94f, 0.94f, 0.94f, 1f),
+            pressedColor = new Color(0.78f, 0.78f, 0.8f, 1f),
+            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
+            fadeDuration = 0.08f,
+        };
+        if (label != null)
+        {
+            var l = Stretch(o, "Label", 12);
+            Label(l, label, fontSize, labelColor ?? Paper, TextAlign.Center, bold: true);
+        }
+        return button;
+    }
+
+    /// <summary>Gives a panel the "Show" and "Hide" clips; "Hide" ends by switching the panel off.</summary>
+    public static Animator PanelAnimator(SceneObject panel)
+    {
+        var animator = panel.AddComponent<Animator>();
+        animator.clips["Show"] = AnimationClips.Show(0.35f);
+        animator.clips["Hide"] = AnimationClips.Hide(0.2f, "SetActiveFalse");
+        panel.AddComponent<FuncAnim>();
+        return animator;
+    }
+}

@@ -1,0 +1,17 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Plays the game's sound effects as overlapping one-shots.</summary>
+public sealed class AudioManager : Singleton<AudioManager>
+{
+    public List<SoundClip> sfxList = new();
+    public AudioSource? audioSource;
+
+    public void PlaySFX(SoundId id)
+    {
+        int i = (int)id;
+        if (audioSource == null || i < 0 || i >= sfxList.Count) return;
+        audioSource.PlayOneShot(sfxList[i]);
+    }
+}

@@ -1,0 +1,9 @@
+namespace ChromaLanes.Game;
+
+/// <summary>One translation row.</summary>
+public sealed class LocElement
+{
+    public string key = "";
+    public string rusText = "";
+    public string engText = "";
+}

@@ -1,0 +1,68 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>The start menu: play, more games, settings with the privacy link; goes straight into a match after a restart.</summary>
+public sealed class StartMenu : Singleton<StartMenu>
+{
+    public Button? buttonPlay;
+    public Button? buttonMoreGames;
+    public string linkMoreGames = "";
+    public Button? buttonPrivacyPolicy;
+    public SceneObject? panelSettings;
+    public string linkPrivacyPolicy = "";
+    public Button? buttonMenu;
+
+    protected override void OnFirstRun()
+    {
+        buttonPlay?.onClick.AddListener(ButtonPlay);
+        buttonPrivacyPolicy?.onClick.AddListener(ButtonSettings);
+        var inner = panelSettings != null && panelSettings.transform.childCount > 0 ? panelSettings.transform.GetChild(0) : null;
+        inner?.Find("OK")?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonPrivacyPolicy);
+        inner?.Find("Close")?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonClose);
+        buttonMoreGames?.onClick.AddListener(ButtonMoreGames);
+        buttonMenu?.onClick.AddListener(ButtonMenu);
+
+        if (SaveManager.GetKey(SavedKeys.GameScreen, 0) != 0)
+        {
+            SaveManager.SetKey(SavedKeys.GameScreen, 0);
+            ButtonPlay();
+        }
+        else
+        {
+            SaveManager.SetKey(SavedKeys.CountDeath, 0);
+        }
+    }
+
+    public void ButtonPlay() => GameManager.Instance().StartGame();
+
+    public void ButtonSettings()
+    {
+        SetMenuButtons(false);
+        buttonMenu?.sceneObject.SetActive(true);
+        panelSettings?.SetActive(true);
+    }
+
+    public void ButtonMenu()
+    {
+        SetMenuButtons(true);
+        buttonMenu?.sceneObject.SetActive(false);
+        panelSettings?.SetActive(false);
+    }
+
+    private void ButtonClose() => panelSettings?.SetActive(false);
+
+    public void ButtonPrivacyPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+
+    public void ButtonMoreGames() => runtime.System.OpenLink(linkMoreGames);
+
+    /// <summary>Whether the settings panel is showing (Esc closes it).</summary>
+    public bool SettingsOpen => panelSettings != null && panelSettings.activeSelf;
+
+    private void SetMenuButtons(bool shown)
+    {
+        buttonPlay?.sceneObject.SetActive(shown);
+        buttonMoreGames?.sceneObject.SetActive(shown);
+        buttonPrivacyPolicy?.sceneObject.SetActive(shown);
+    }
+}
