@@ -1,0 +1,8 @@
+namespace ChromaLanes.Game;
+
+public enum KeyType
+{
+    INTEGER = 0,
+    FLOAT = 1,
+    STRING = 2,
+}

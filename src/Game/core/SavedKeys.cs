@@ -1,0 +1,26 @@
+namespace ChromaLanes.Game;
+
+/// <summary>Every key the game saves, as stored after the project prefix. All of them hold integers.</summary>
+public static class SavedKeys
+{
+    /// <summary>Default 0. Non-zero: the scene was reloaded to go straight into a new match.</summary>
+    public const string GameScreen = "GameScreen";
+
+    /// <summary>Default 0. Defeats since the last page ad or since the menu was last opened.</summary>
+    public const string CountDeath = "countDeath";
+
+    /// <summary>Default 1. The current level number, counted from 1. The spelling is the stored one.</summary>
+    public const string CerrentLevel = "CerrentLevel";
+
+    /// <summary>Default 0. 1 once the starting coin grant has been given.</summary>
+    public const string FirstEnter = "firstEnter";
+
+    /// <summary>Never read. The coin balance after its last change.</summary>
+    public const string PlayerCoin = "PlayerCoin";
+
+    /// <summary>Default 0. 1 once the rate prompt has been answered; it is not offered again.</summary>
+    public const string IsView = "IsView";
+
+    /// <summary>Default 0. 1 once the player has accepted the privacy consent.</summary>
+    public const string PrivacyPolicyOnStart = "PrivacyPolicyOnStart";
+}
