@@ -1,0 +1,3 @@
+namespace ChromaLanes.Engine;
+
+public enum ImageFillMethod { None, Horizontal, Radial360 }

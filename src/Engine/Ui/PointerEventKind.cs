@@ -1,0 +1,3 @@
+namespace ChromaLanes.Engine;
+
+public enum PointerEventKind { PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick }

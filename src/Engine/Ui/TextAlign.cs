@@ -1,0 +1,3 @@
+namespace ChromaLanes.Engine;
+
+public enum TextAlign { Left, Center, Right }
