@@ -82,6 +82,17 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>First live component of type T, active or not, in creation order.</summary>
+    public T? FindFirstIncludingInactive<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.destroyed) return t;
+        }
+        return null;
+    }
+
     /// <summary>First live object with this name that is active in the hierarchy.</summary>
     public SceneObject? Find(string name)
     {

@@ -15,6 +15,10 @@ public sealed class AutoPlayer : IInput
     private Vector2 pointer;
     private bool held;
     private int rest;
+    private SceneCache<UiManager> uiCache;
+    private SceneCache<StartMenu> menuCache;
+    private SceneCache<BallManager> ballCache;
+    private SceneCache<EnemySpawner> spawnerCache;
 
     /// <param name="keys">The keyboard still comes from here.</param>
     public AutoPlayer(IInput keys, Func<Runtime> runtime)
@@ -63,24 +67,24 @@ public sealed class AutoPlayer : IInput
 
     private Button? WinButton()
     {
-        var ui = runtime().Scenes.FindObjectOfType<UiManager>();
+        var ui = uiCache.Get(runtime());
         return ui != null && Usable(ui.buttonWin) ? ui.buttonWin : null;
     }
 
     private Button? PlayButton()
     {
-        var menu = runtime().Scenes.FindObjectOfType<StartMenu>();
+        var menu = menuCache.Get(runtime());
         return menu != null && Usable(menu.buttonPlay) ? menu.buttonPlay : null;
     }
 
     private Button? LaneButton()
     {
         var rt = runtime();
-        var ui = rt.Scenes.FindObjectOfType<UiManager>();
-        if (ui == null || (ui.loseScreen?.activeInHierarchy ?? false) || (ui.winScreen?.activeInHierarchy ?? false)) return null;
+        var ui = uiCache.Get(rt);
+        if (ui == null || !ui.sceneObject.activeInHierarchy || (ui.loseScreen?.activeInHierarchy ?? false) || (ui.winScreen?.activeInHierarchy ?? false)) return null;
         var group = KeyboardControls.ShownGroup(ui);
-        var balls = rt.Scenes.FindObjectOfType<BallManager>();
-        var spawner = rt.Scenes.FindObjectOfType<EnemySpawner>();
+        var balls = ballCache.Get(rt);
+        var spawner = spawnerCache.Get(rt);
         if (group == null || balls == null || spawner == null) return null;
 
         Button? best = null;

@@ -7,11 +7,14 @@ public sealed class KeyboardControls : Component
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
+    private SceneCache<UiManager> uiCache;
+    private SceneCache<StartMenu> menuCache;
+
     protected override void OnFrame()
     {
         var input = runtime.Input;
-        var ui = runtime.Scenes.FindObjectOfType<UiManager>();
-        if (ui != null)
+        var ui = uiCache.Get(runtime);
+        if (ui != null && ui.sceneObject.activeInHierarchy)
         {
             var group = ShownGroup(ui);
             if (group != null)
@@ -21,9 +24,9 @@ public sealed class KeyboardControls : Component
             }
         }
         if (!input.KeyWentDown(Key.Escape)) return;
-        var menu = runtime.Scenes.FindObjectOfType<StartMenu>();
-        if (menu != null && menu.SettingsOpen) { menu.ButtonMenu(); return; }
-        ui?.buttonMenu?.Click();
+        var menu = menuCache.Get(runtime);
+        if (menu != null && menu.sceneObject.activeInHierarchy && menu.SettingsOpen) { menu.ButtonMenu(); return; }
+        if (ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 
     /// <summary>The lane-button group in use: the last active one (the match shows exactly one).</summary>
