@@ -28,6 +28,7 @@ public sealed class AutoPlayer : IInput
         decisions.Add(WinButton);
         decisions.Add(PlayButton);
         decisions.Add(LaneButton);
+        EngagementBot.AddTo(this, runtime);
     }
 
     /// <summary>Extra choices, asked before the built-in ones (panels that cover the match).</summary>

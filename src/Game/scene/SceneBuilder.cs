@@ -28,7 +28,10 @@ public static class SceneBuilder
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
+        refs.engagement = EngagementLayout.Build(refs, content.engagement);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
+        // Last: every button of the scene exists now.
+        EngagementLayout.AddButtonEffects(runtime);
         return refs;
     }
 

@@ -32,6 +32,7 @@ public sealed class SceneContent
     public SoundSpec enemyDeathSound = new("pop", 880, 0.12f, 0.6f);
     public SoundSpec enemyHitSound = new("thud", 90, 0.25f, 0.9f);
     public List<LocElement> texts = new();
+    public EngagementContent engagement = new();
 
     /// <summary>The content file shipped beside the program.</summary>
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -123,6 +124,7 @@ public sealed class SceneContent
         foreach (var t in root.Array("texts", 1))
             c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
 
+        c.engagement = EngagementContent.Read(file, root);
         return c;
     }
 

@@ -19,4 +19,5 @@ public sealed class SceneRefs
     public SceneObject cameraObject = null!;
     public List<Material> ballMaterials = new();
     public List<Material> paletteMaterials = new();
+    public EngagementRefs engagement = null!;
 }

@@ -10,7 +10,7 @@ public sealed class SceneHarness : IDisposable
     private readonly Runtime.CurrentScope scope;
     private readonly Func<SceneRefs?> refs;
 
-    public SceneHarness(ISettingsStore? store = null, int seed = 7, bool autoplay = false, SceneContent? content = null, DeviceLanguage language = DeviceLanguage.English)
+    public SceneHarness(ISettingsStore? store = null, int seed = 7, bool autoplay = false, SceneContent? content = null, DeviceLanguage language = DeviceLanguage.English, bool consented = true)
     {
         Runtime = new Runtime(seed);
         scope = Runtime.Enter();
@@ -23,6 +23,8 @@ public sealed class SceneHarness : IDisposable
             Bot = new AutoPlayer(Input, () => Runtime);
             Runtime.Input = Bot;
         }
+        // Most tests start past the consent screen, as a returning player does.
+        if (consented) Runtime.Settings.SetInt(Content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
         refs = SceneBuilder.Register(Runtime, Content);
         Runtime.Scenes.LoadNow(Content.sceneName);
         Step();

@@ -1,0 +1,3 @@
+namespace ChromaLanes.Engine;
+
+public enum JavaCallKind { GetClass, NewObject, GetStaticText, GetStaticObject, CallObject, Call, CallStaticObject }

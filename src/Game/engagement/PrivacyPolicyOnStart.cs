@@ -1,0 +1,54 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Holds the start menu back until the privacy policy is accepted once; refusing quits and stores nothing.</summary>
+public sealed class PrivacyPolicyOnStart : Component
+{
+    public string linkPrivacyPolicy = "";
+    public Button? buttonPrivacyPolicy;
+    public Button? buttonAccept;
+    public Button? buttonRefuse;
+    public SceneObject? screen;
+
+    protected override void OnCreated()
+    {
+        if (SaveManager.GetKey(SavedKeys.PrivacyPolicyOnStart, 0) != 0)
+        {
+            sceneObject.SetActive(false);
+        }
+        else
+        {
+            SetImage(true);
+            var menu = StartMenu.Instance();
+            menu.buttonPrivacyPolicy?.sceneObject.SetActive(false);
+            menu.buttonPlay?.sceneObject.SetActive(false);
+            menu.buttonMoreGames?.sceneObject.SetActive(false);
+            screen?.SetActive(true);
+        }
+        buttonPrivacyPolicy?.onClick.AddListener(OpenPolicy);
+        buttonAccept?.onClick.AddListener(Accept);
+        buttonRefuse?.onClick.AddListener(Refuse);
+    }
+
+    private void OpenPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+
+    private void Accept()
+    {
+        var menu = StartMenu.Instance();
+        menu.buttonPrivacyPolicy?.sceneObject.SetActive(true);
+        menu.buttonPlay?.sceneObject.SetActive(true);
+        menu.buttonMoreGames?.sceneObject.SetActive(true);
+        SetImage(false);
+        SaveManager.SetKey(SavedKeys.PrivacyPolicyOnStart, 1);
+        sceneObject.SetActive(false);
+    }
+
+    private void Refuse() => runtime.System.Quit();
+
+    private void SetImage(bool on)
+    {
+        var image = GetComponent<Image>();
+        if (image != null) image.enabled = on;
+    }
+}

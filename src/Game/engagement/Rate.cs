@@ -1,0 +1,75 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>The star prompt after the third won level: four stars or more open the store page; any answer is final.</summary>
+public sealed class Rate : Component
+{
+    public Transform? starPanel;
+    public Button? rateButton;
+    public List<Button> starButtons = new();
+    public Animator? animator;
+    public string GameURL = "";
+    public int rating;
+
+    protected override void OnFirstRun()
+    {
+        if (SaveManager.GetKey(SavedKeys.IsView, 0) != 0)
+        {
+            sceneObject.SetActive(false);
+            return;
+        }
+        rateButton = transform.Find("ButtonRate")?.sceneObject.GetComponent<Button>();
+        animator = GetComponent<Animator>();
+        starPanel = transform.Find("StarPanel");
+        if (starPanel != null)
+        {
+            for (int i = 0; i < starPanel.childCount; i++)
+            {
+                var star = starPanel.GetChild(i).sceneObject.GetComponent<Button>();
+                if (star != null) starButtons.Add(star);
+                else runtime.Log.Warning($"Rate: star {i} ('{starPanel.GetChild(i).name}') has no button");
+            }
+        }
+        for (int i = 0; i < starButtons.Count; i++)
+        {
+            int star = i;
+            starButtons[i].onClick.RemoveAllListeners();
+            starButtons[i].onClick.AddListener(() => SelectStar(star));
+        }
+        animator?.SetTrigger("Show");
+        rateButton?.onClick.AddListener(SubmitRating);
+    }
+
+    private void ClearStars()
+    {
+        for (int i = 0; i < starButtons.Count; i++) SetStar(i, Color.Black);
+    }
+
+    private void SelectStar(int i)
+    {
+        rating = i + 1;
+        ClearStars();
+        if (rateButton != null) rateButton.interactable = true;
+        for (int k = 0; k <= i && k < starButtons.Count; k++) SetStar(k, Color.White);
+    }
+
+    private void SubmitRating()
+    {
+        if (rating > 3)
+        {
+            SaveManager.SetKey(SavedKeys.IsView, 1);
+            runtime.System.OpenLink(GameURL);
+        }
+        animator?.SetTrigger("Hide");
+        SaveManager.SetKey(SavedKeys.IsView, 1);
+        UiManager.Instance().WinScreen();
+        sceneObject.SetActive(false);
+    }
+
+    private void SetStar(int i, Color color)
+    {
+        var image = starButtons[i].GetComponent<Image>();
+        if (image != null) image.color = color;
+    }
+}
