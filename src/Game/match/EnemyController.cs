@@ -59,9 +59,10 @@ public sealed class EnemyController : Component
         }
         tempSpeed = 0;
         if (r != null) r.enabled = false;
-        if (effect != null && !effect.isPlaying) effect.Play(true);
-        // A passed enemy calls this every frame while it waits; its object still goes 0.8 s after the first call.
+        // A passed enemy calls this every frame while it waits: its burst plays once, even when its particles die
+        // before the object goes, and the object still goes 0.8 s after the first call.
         if (removalScheduled) return;
+        if (effect != null && !effect.isPlaying) effect.Play(true);
         removalScheduled = true;
         Invoke(destroySelf, 0.8f);
     }
