@@ -15,7 +15,7 @@ public static class SavedKeys
     /// <summary>Default 0. 1 once the starting coin grant has been given.</summary>
     public const string FirstEnter = "firstEnter";
 
-    /// <summary>Never read. The coin balance after its last change.</summary>
+    /// <summary>Default 0. The coin balance after its last change (the starting grant included); restored at every later start.</summary>
     public const string PlayerCoin = "PlayerCoin";
 
     /// <summary>Default 0. 1 once the rate prompt has been answered; it is not offered again.</summary>

@@ -27,6 +27,7 @@ public static class SceneBuilder
         BuildWorld(refs);
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
+        AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
         new SceneObject("Controls").AddComponent<KeyboardControls>();

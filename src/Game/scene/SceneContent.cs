@@ -33,6 +33,7 @@ public sealed class SceneContent
     public SoundSpec enemyHitSound = new("thud", 90, 0.25f, 0.9f);
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
+    public AmbienceContent ambience = new();
 
     /// <summary>The content file shipped beside the program.</summary>
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -125,6 +126,7 @@ public sealed class SceneContent
             c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
 
         c.engagement = EngagementContent.Read(file, root);
+        c.ambience = AmbienceContent.Read(root.Object(AmbienceContent.Section), file);
         return c;
     }
 

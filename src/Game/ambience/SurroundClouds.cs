@@ -1,0 +1,22 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>Keeps its object over the object named "God" along x and z, at its own height.</summary>
+public sealed class SurroundClouds : Component
+{
+    public const string FollowedName = "God";
+
+    public SceneObject? followedObject;
+
+    protected override void OnFirstRun() => followedObject = runtime.Scenes.Find(FollowedName);
+
+    protected override void OnFrame()
+    {
+        var followed = followedObject;
+        if (followed == null || !followed.IsAlive) return;
+        var target = followed.transform.position;
+        transform.position = new Vector3(target.X, transform.position.Y, target.Z);
+    }
+}

@@ -1,0 +1,78 @@
+namespace ChromaLanes.Game;
+
+/// <summary>
+/// The underwater picture shader (GLSL 330), one pass run twice: "offsets" (1,0,0,0) blurs along x, adds the faint
+/// ripple and the depth tint; (0,1,0,0) blurs along y and darkens the corners.
+/// </summary>
+/// <remarks>
+/// Uniforms: <c>texture0</c> (the picture), <c>offsets</c>, <c>_DepthColor</c>, <c>_UnderwaterColorFade</c> from the
+/// material; <c>resolution</c> (the picture's size in pixels) and <c>time</c> (seconds) when the backend sets them.
+/// Without <c>resolution</c> the shader asks the texture for its size; without <c>time</c> the ripple stands still.
+/// <c>fragTexCoord.y</c> is 0 at the bottom of the picture, so the top, the far water, takes the most colour.
+/// </remarks>
+public static class UnderwaterShaderSource
+{
+    public const string Name = "Underwater";
+
+    public const string Fragment = """
+        #version 330
+
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 offsets;
+        uniform vec4 _DepthColor;
+        uniform float _UnderwaterColorFade;
+        uniform vec2 resolution;
+        uniform float time;
+
+        out vec4 finalColor;
+
+        // 9 taps of a gaussian, centre first; they sum to 1.
+        const float weights[5] = float[](0.2270270, 0.1945946, 0.1216216, 0.0540541, 0.0162162);
+
+        void main()
+        {
+            vec2 size = (resolution.x > 0.0 && resolution.y > 0.0) ? resolution : vec2(textureSize(texture0, 0));
+            vec2 texel = 1.0 / size;
+            bool secondPass = offsets.y > 0.5;
+            vec2 uv = fragTexCoord;
+            float far = smoothstep(0.2, 0.95, uv.y);
+
+            if (!secondPass)
+            {
+                // A faint ripple of a pixel or two, livelier in the distance.
+                vec2 ripple = vec2(sin(uv.y * 41.0 + time * 1.7) + 0.5 * sin(uv.y * 97.0 - time * 2.3),
+                                   cos(uv.x * 29.0 - time * 1.3));
+                uv += ripple * texel * (0.7 + 1.5 * far);
+            }
+
+            // Soft blur along this pass's direction, a little wider far away.
+            vec2 stride = offsets.xy * texel * (1.0 + 0.8 * far);
+            vec3 color = texture(texture0, uv).rgb * weights[0];
+            for (int i = 1; i < 5; i++)
+            {
+                vec2 o = stride * float(i);
+                color += texture(texture0, clamp(uv + o, 0.0, 1.0)).rgb * weights[i];
+                color += texture(texture0, clamp(uv - o, 0.0, 1.0)).rgb * weights[i];
+            }
+
+            if (!secondPass)
+            {
+                float fade = clamp(_UnderwaterColorFade, 0.0, 1.0);
+                // Water takes the reds first, then everything sinks towards the depth colour, most in the distance.
+                color.r *= 1.0 - 0.6 * fade;
+                color = mix(color, _DepthColor.rgb, clamp(fade * (0.6 + 2.4 * far), 0.0, 1.0));
+            }
+            else
+            {
+                vec2 d = (fragTexCoord - 0.5) * vec2(1.0, 0.85);
+                float vignette = 1.0 - smoothstep(0.32, 0.78, length(d));
+                color *= mix(0.74, 1.0, vignette);
+            }
+
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

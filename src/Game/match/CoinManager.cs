@@ -1,0 +1,42 @@
+namespace ChromaLanes.Game;
+
+/// <summary>
+/// The player's coin balance: a starting grant once per installation, then whatever was saved last.
+/// Every change is saved at once.
+/// </summary>
+public sealed class CoinManager : Singleton<CoinManager>
+{
+    public int playerCoin;
+    public int startCoin;
+
+    protected override void OnFirstRun()
+    {
+        if (SaveManager.GetKey(SavedKeys.FirstEnter, 0) == 0)
+        {
+            playerCoin = startCoin;
+            // The grant is saved as the balance before the flag: were the game stopped between the two writes,
+            // the next start would grant again instead of restoring nothing.
+            SaveManager.SetKey(SavedKeys.PlayerCoin, playerCoin);
+            SaveManager.SetKey(SavedKeys.FirstEnter, 1);
+        }
+        else
+        {
+            playerCoin = SaveManager.GetKey(SavedKeys.PlayerCoin, 0);
+        }
+    }
+
+    public void AddCoin(int amount)
+    {
+        playerCoin += amount;
+        SaveManager.SetKey(SavedKeys.PlayerCoin, playerCoin);
+    }
+
+    /// <summary>No lower bound: the balance may go below zero.</summary>
+    public void ReduceCoin(int amount)
+    {
+        playerCoin -= amount;
+        SaveManager.SetKey(SavedKeys.PlayerCoin, playerCoin);
+    }
+
+    public int GetPlayerCoin() => playerCoin;
+}
