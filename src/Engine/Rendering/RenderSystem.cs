@@ -1,10 +1,175 @@
+using System.Reflection;
+
 namespace ChromaLanes.Engine;
 
-/// <summary>Stub: filled in by the rendering work.</summary>
+/// <summary>
+/// Keeps what is to be drawn (cameras, renderers, lights, particle effects, projectors: the active and enabled ones),
+/// simulates particles, and runs each frame's drawing: camera picture, the camera's picture hooks in component order,
+/// presentation, widgets. Without a backend the hooks still run and copies are recorded in <see cref="Blits"/>.
+/// </summary>
 public sealed class RenderSystem
 {
+    public const int HeadlessPictureWidth = 1080;
+    public const int HeadlessPictureHeight = 1920;
+    private const int MaxBlitsKept = 512;
+
     private readonly Runtime runtime;
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<MeshRenderer> renderers = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<ParticleEffect> particleEffects = new();
+    internal readonly List<FogManager> fogManagers = new();
+    internal readonly List<Projector> projectors = new();
+    private readonly List<Camera> cameraWork = new();
+    private readonly List<ParticleEffect> particleWork = new();
+    private readonly List<Component> hookWork = new();
+    private readonly Dictionary<Type, bool> overridesPictureHook = new();
+    private readonly HashSet<Component> failedHooks = new();
+    private readonly List<BlitRecord> blits = new();
+    private long renderId;
+
     internal RenderSystem(Runtime runtime) => this.runtime = runtime;
-    internal void Simulate(float deltaTime) { _ = runtime; _ = deltaTime; }
-    internal void Render() { }
+
+    public IRenderBackend? Backend { get; set; }
+    public RenderTargetPool Pool { get; } = new();
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
+    public IReadOnlyList<Projector> Projectors => projectors;
+
+    /// <summary>Copies recorded without a backend, oldest first (the oldest are dropped past a few hundred).</summary>
+    public IReadOnlyList<BlitRecord> Blits => blits;
+
+    /// <summary>Whether a recorded copy keeps a copy of its material's parameters (costs a material per copy).</summary>
+    public bool SnapshotBlitMaterials { get; set; } = true;
+
+    /// <summary>Rendered frames so far (captures that draw a frame again count too).</summary>
+    public long RenderCount => renderId;
+
+    public int PictureWidth => Backend?.PictureWidth ?? HeadlessPictureWidth;
+    public int PictureHeight => Backend?.PictureHeight ?? HeadlessPictureHeight;
+    public float PictureAspect => PictureHeight > 0 ? PictureWidth / (float)PictureHeight : 1f;
+
+    /// <summary>The first active light, or null (the backend then uses a default sun).</summary>
+    public Light? MainLight => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>
+    /// The camera's fog: colour from an active fog manager, else the camera's fog effect, else the camera background;
+    /// distances from the fog effect, else the far half of the camera's range.
+    /// </summary>
+    public FogSettings ResolveFog(Camera camera)
+    {
+        var effect = camera.GetComponent<FogEffect>();
+        if (effect != null && !effect.isActiveAndEnabled) effect = null;
+        var manager = fogManagers.Count > 0 ? fogManagers[0] : null;
+        var color = manager != null ? manager.color : effect != null ? effect.secondaryColor : camera.backgroundColor;
+        float start = effect?.startDistance ?? camera.farClip * 0.5f;
+        float end = effect?.endDistance ?? camera.farClip;
+        if (end <= start) end = start + 0.001f;
+        return new FogSettings(color, start, end, coversSky: effect != null || manager != null);
+    }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> through pass <paramref name="pass"/> of the material's shader.</summary>
+    public void Blit(RenderTarget source, RenderTarget destination, Material? material = null, int pass = 0)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        destination.writtenInRender = renderId;
+        if (Backend != null)
+        {
+            Backend.Blit(source, destination, material, pass);
+            return;
+        }
+        if (blits.Count >= MaxBlitsKept) blits.RemoveRange(0, MaxBlitsKept / 2);
+        var snapshot = material != null && SnapshotBlitMaterials ? new Material(material) : null;
+        blits.Add(new BlitRecord(runtime.Clock.frameCount, source, destination, material, pass, snapshot));
+    }
+
+    public void ClearBlits() => blits.Clear();
+
+    internal void Simulate(float deltaTime)
+    {
+        particleWork.Clear();
+        particleWork.AddRange(particleEffects);
+        for (int i = 0; i < particleWork.Count; i++) particleWork[i].Simulate(deltaTime);
+        particleWork.Clear();
+    }
+
+    internal void Render() => RenderFrame();
+
+    /// <summary>
+    /// Draws one frame through the backend (or headless): the frame loop calls this once per frame; a capture calls it
+    /// again to draw the same state into a bigger output.
+    /// </summary>
+    public void RenderFrame()
+    {
+        renderId++;
+        var backend = Backend;
+        backend?.BeginFrame();
+        cameraWork.Clear();
+        cameraWork.AddRange(cameras);
+        for (int i = 0; i < cameraWork.Count; i++)
+        {
+            var camera = cameraWork[i];
+            if (!camera.isActiveAndEnabled) continue;
+            RenderCamera(camera, backend);
+        }
+        cameraWork.Clear();
+        backend?.DrawWidgets();
+        backend?.EndFrame();
+    }
+
+    private void RenderCamera(Camera camera, IRenderBackend? backend)
+    {
+        int w = PictureWidth, h = PictureHeight;
+        var picture = Pool.Get(w, h);
+        picture.writtenInRender = renderId;
+        backend?.DrawScene(camera, picture);
+
+        hookWork.Clear();
+        var components = camera.sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled && OverridesPictureHook(c.GetType())) hookWork.Add(c);
+        }
+        for (int i = 0; i < hookWork.Count; i++)
+        {
+            var hook = hookWork[i];
+            if (!hook.isActiveAndEnabled) continue;
+            var destination = Pool.Get(w, h);
+            destination.writtenInRender = -1;
+            try
+            {
+                hook.OnPictureFinished(picture, destination);
+            }
+            catch (Exception e)
+            {
+                if (failedHooks.Add(hook)) runtime.Log.Exception(e, hook.GetType().Name, nameof(Component.OnPictureFinished));
+            }
+            // A hook that wrote nothing leaves the picture as it was, rather than a blank one.
+            if (destination.writtenInRender == renderId)
+            {
+                Pool.Release(picture);
+                picture = destination;
+            }
+            else Pool.Release(destination);
+        }
+        hookWork.Clear();
+        backend?.Present(camera, picture);
+        Pool.Release(picture);
+    }
+
+    private bool OverridesPictureHook(Type type)
+    {
+        if (overridesPictureHook.TryGetValue(type, out var answer)) return answer;
+        var method = type.GetMethod(nameof(Component.OnPictureFinished),
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null,
+            [typeof(RenderTarget), typeof(RenderTarget)], null);
+        answer = method != null && method.DeclaringType != typeof(Component);
+        overridesPictureHook.Add(type, answer);
+        return answer;
+    }
 }

@@ -1,0 +1,15 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop.Demo;
+
+/// <summary>Shows the greeting panel when the scene starts: the "Show" trigger and a chime.</summary>
+public sealed class DemoIntro : Component
+{
+    public SoundClip? chime;
+
+    protected override void OnFirstRun()
+    {
+        GetComponent<Animator>()?.SetTrigger("Show");
+        GetComponent<AudioSource>()?.PlayOneShot(chime);
+    }
+}

@@ -1,0 +1,135 @@
+using ChromaLanes.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>The window and its main loop: one engine frame per drawn frame, then captures, then the next.</summary>
+public sealed class DesktopApp
+{
+    public const string WindowTitle = "ChromaLanes";
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly IGameFactory game;
+
+    public DesktopApp(DesktopOptions options, IGameFactory game)
+    {
+        this.options = options;
+        this.game = game;
+    }
+
+    public int Run()
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"ChromaLanes: the data folder cannot be used: {e.Message}");
+            return 1;
+        }
+
+        var runtime = new Runtime(options.Seed ?? Environment.TickCount);
+        var log = runtime.Log;
+        log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(dataFolder);
+            log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No log file in {dataFolder}: {e.Message}");
+        }
+
+        var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
+        runtime.System = services;
+        runtime.Settings = new FileSettingsStore(dataFolder, log);
+
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        if (!IsWindowReady())
+        {
+            log.Error("The window could not be opened.");
+            fileLog?.Dispose();
+            return 1;
+        }
+        SetWindowMinSize(180, 320);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+
+        var renderer = new RaylibRenderer(runtime);
+        runtime.Rendering.Backend = renderer;
+        runtime.Input = new DesktopInput(() => renderer.Screen);
+        ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
+        runtime.Sound = sound;
+        var capture = new RaylibScreenCapture(renderer, dataFolder, log);
+        runtime.Capture = capture;
+
+        int exitCode;
+        try
+        {
+            bool started;
+            try
+            {
+                using (runtime.Enter()) game.Start(runtime, options);
+                started = true;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A scene that cannot be built (a bad content file, say) ends the program with its message, not a trace.
+                log.Error($"The game could not start: {e.Message}");
+                started = false;
+            }
+            exitCode = started ? Loop(runtime, renderer, capture, services) : 1;
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+            renderer.Dispose();
+            CloseWindow();
+            fileLog?.Dispose();
+        }
+        return exitCode;
+    }
+
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services)
+    {
+        int frames = 0;
+        int? limit = options.Frames;
+        bool savedScreenshot = false;
+        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
+        {
+            // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
+            float dt = limit != null ? FixedFrameSeconds : GetFrameTime();
+            renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
+            BeginDrawing();
+            runtime.Loop.Step(dt);
+            capture.TakePending();
+            frames++;
+            if (options.ScreenshotPath != null && limit == frames)
+                savedScreenshot = capture.Save(options.ScreenshotPath, 1);
+            EndDrawing();
+        }
+        if (options.ScreenshotPath != null && limit == null)
+        {
+            // Without a frame count the picture is the one on screen when the program ends.
+            BeginDrawing();
+            savedScreenshot = capture.Save(options.ScreenshotPath, 1);
+            EndDrawing();
+        }
+        return options.ScreenshotPath != null && !savedScreenshot ? 1 : 0;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: ChromaLanes [options]\n" +
+        "  --data-dir DIR       keep settings, captures and the log in DIR\n" +
+        "  --lang ru|en         language of the texts (default: the system's)\n" +
+        "  --seed N             seed of the random source (a run is reproducible with --frames)\n" +
+        "  --window WxH         window size in pixels (default 540x960)\n" +
+        "  --fullscreen         fill the screen\n" +
+        "  --mute               play no sound\n" +
+        "  --autoplay           let the bot play\n" +
+        "  --frames N           run exactly N frames of 1/60 s each, then exit\n" +
+        "  --screenshot FILE    save the last frame to FILE (PNG)\n" +
+        "  --help               show this text";
+
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; private set; }
+    /// <summary>"ru" or "en" when given.</summary>
+    public string? Language { get; private set; }
+    public int? Seed { get; private set; }
+    public int WindowWidth { get; private set; } = DefaultWidth;
+    public int WindowHeight { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
+    public static OptionsParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            string? error = arg switch
+            {
+                "--data-dir" => Need(arg, Value(), v => { o.DataDir = v; return null; }),
+                "--lang" => Need(arg, Value(), v =>
+                {
+                    if (v is not ("ru" or "en")) return $"--lang takes ru or en, not '{v}'";
+                    o.Language = v;
+                    return null;
+                }),
+                "--seed" => Need(arg, Value(), v =>
+                {
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return $"--seed takes a whole number, not '{v}'";
+                    o.Seed = seed;
+                    return null;
+                }),
+                "--window" => Need(arg, Value(), v =>
+                {
+                    if (!TryParseSize(v, out var w, out var h)) return $"--window takes WIDTHxHEIGHT between 100 and 8192 pixels, like 540x960, not '{v}'";
+                    (o.WindowWidth, o.WindowHeight) = (w, h);
+                    return null;
+                }),
+                "--frames" => Need(arg, Value(), v =>
+                {
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return $"--frames takes a positive whole number, not '{v}'";
+                    o.Frames = n;
+                    return null;
+                }),
+                "--screenshot" => Need(arg, Value(), v => { o.ScreenshotPath = v; return null; }),
+                "--fullscreen" => Flag(inline, arg, () => o.Fullscreen = true),
+                "--mute" => Flag(inline, arg, () => o.Mute = true),
+                "--autoplay" => Flag(inline, arg, () => o.Autoplay = true),
+                "--help" or "-h" => Flag(inline, arg, () => o.ShowHelp = true),
+                _ => $"unknown option '{args[i]}'",
+            };
+            if (error != null) return new OptionsParseResult(null, error);
+        }
+        return new OptionsParseResult(o, null);
+    }
+
+    private static string? Need(string option, string? value, Func<string, string?> apply) =>
+        string.IsNullOrEmpty(value) ? $"{option} needs a value" : apply(value);
+
+    private static string? Flag(string? inline, string option, Action set)
+    {
+        if (inline != null) return $"{option} takes no value";
+        set();
+        return null;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
+    }
+}

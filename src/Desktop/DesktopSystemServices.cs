@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>
+/// Links go to the desktop's opener (xdg-open, open, explorer) as one argument, never through a shell, and only
+/// http and https ones. Quit raises a flag that the main loop reads after the frame.
+/// </summary>
+public sealed class DesktopSystemServices : ISystemServices
+{
+    private readonly Log log;
+    private readonly IProcessStarter starter;
+
+    public DesktopSystemServices(Log log, string dataFolder, DeviceLanguage language, IProcessStarter starter)
+    {
+        this.log = log;
+        this.starter = starter;
+        DataFolder = dataFolder;
+        Language = language;
+    }
+
+    public DeviceLanguage Language { get; }
+    public bool IsEditor => false;
+    public string DataFolder { get; }
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenLink(string url)
+    {
+        if (!LinkPolicy.IsAllowed(url))
+        {
+            log.Error($"Refused to open the link \"{Printable(url)}\": only http and https links are opened.");
+            return false;
+        }
+        var info = new ProcessStartInfo(Opener())
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(url);
+        try
+        {
+            starter.Start(info);
+            log.Info($"Opened {url}");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Error($"Could not open {url} with {info.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static string Opener() =>
+        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    private static string Printable(string? url)
+    {
+        if (url == null) return "(none)";
+        var s = url.Length > 200 ? url[..200] + "..." : url;
+        return s.Replace("\n", "\\n").Replace("\r", "\\r").Replace("\0", "\\0");
+    }
+}

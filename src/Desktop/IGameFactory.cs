@@ -1,0 +1,9 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>What the window runs: registers its scenes with the runtime and loads the first one.</summary>
+public interface IGameFactory
+{
+    void Start(Runtime runtime, DesktopOptions options);
+}

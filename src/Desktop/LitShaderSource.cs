@@ -1,0 +1,100 @@
+namespace ChromaLanes.Desktop;
+
+/// <summary>
+/// The scene shader: a directional light with soft wrap-around diffuse, a sky/ground ambient, a Blinn-Phong highlight
+/// and rim light that grow with the material's gloss, one projector's picture brightening what it shines on,
+/// and distance fog towards the fog colour.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float gloss;
+        uniform int projOn;
+        uniform mat4 projMatrix;
+        uniform vec4 projColor;
+        uniform sampler2D texture1;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 l = normalize(-lightDir);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            float ndl = dot(n, l);
+            float diffuse = max((ndl + 0.35) / 1.35, 0.0);
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 h = normalize(l + v);
+            float shininess = mix(12.0, 110.0, gloss);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * mix(0.06, 1.1, gloss) * smoothstep(-0.05, 0.15, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35 * gloss;
+            vec3 base = colDiffuse.rgb;
+            vec3 color = base * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
+            if (projOn == 1)
+            {
+                // A projector brightens what it shines on by its picture (texture1), like a light with a gobo.
+                vec4 clip = projMatrix * vec4(fragPosition, 1.0);
+                if (clip.w > 0.0)
+                {
+                    vec3 ndc = clip.xyz / clip.w;
+                    if (abs(ndc.x) <= 1.0 && abs(ndc.y) <= 1.0 && ndc.z >= 0.0 && ndc.z <= 1.0)
+                    {
+                        vec4 t = texture(texture1, vec2(0.5 - 0.5 * ndc.x, 0.5 + 0.5 * ndc.y));
+                        color *= vec3(1.0) + t.rgb * t.a * projColor.rgb * projColor.a;
+                    }
+                }
+            }
+            float f = smoothstep(fogRange.x, fogRange.y, dist);
+            color = mix(color, fogColor, f);
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    /// <summary>Vertex stage for copies through a picture shader (raylib's default attributes).</summary>
+    public const string BlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+}

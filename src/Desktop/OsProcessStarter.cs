@@ -1,0 +1,12 @@
+using System.Diagnostics;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>Starts the program and lets it run on its own.</summary>
+public sealed class OsProcessStarter : IProcessStarter
+{
+    public void Start(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"'{info.FileName}' did not start.");
+    }
+}

@@ -1,0 +1,3 @@
+namespace ChromaLanes.Engine;
+
+public enum MaterialPropertyKind { Color, Float, Vector, Texture }

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using ChromaLanes.Desktop;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop.Tests;
+
+public class DesktopSystemServicesTests
+{
+    private sealed class FakeStarter : IProcessStarter
+    {
+        public readonly List<ProcessStartInfo> started = new();
+        public Exception? failWith;
+
+        public void Start(ProcessStartInfo info)
+        {
+            if (failWith != null) throw failWith;
+            started.Add(info);
+        }
+    }
+
+    private readonly Log log = new();
+    private readonly FakeStarter starter = new();
+
+    private DesktopSystemServices Services() => new(log, "/tmp/data", DeviceLanguage.Russian, starter);
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("example.com/page")]
+    [InlineData("https://example.com/\n--help")]
+    [InlineData("")]
+    public void Links_other_than_http_and_https_are_refused_with_an_error_and_start_nothing(string url)
+    {
+        Assert.False(Services().OpenLink(url));
+        Assert.Empty(starter.started);
+        Assert.Single(log.Errors);
+        Assert.StartsWith("Refused to open the link", log.Errors[0].Message);
+        Assert.DoesNotContain('\n', log.Errors[0].Message);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy?lang=ru&x=1")]
+    [InlineData("http://example.com/a b")]
+    public void An_allowed_link_goes_to_the_opener_as_one_argument_without_a_shell(string url)
+    {
+        Assert.True(Services().OpenLink(url));
+        var info = Assert.Single(starter.started);
+        Assert.Equal(DesktopSystemServices.Opener(), info.FileName);
+        Assert.Equal(new[] { url }, info.ArgumentList);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("", info.Arguments);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void An_opener_that_cannot_start_is_an_error_not_a_crash()
+    {
+        starter.failWith = new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        Assert.False(Services().OpenLink("https://example.com"));
+        Assert.Contains("Could not open https://example.com", log.Errors.Single().Message);
+    }
+
+    [Fact]
+    public void Quit_raises_the_flag_and_the_rest_is_what_was_given()
+    {
+        var s = Services();
+        Assert.False(s.QuitRequested);
+        s.Quit();
+        Assert.True(s.QuitRequested);
+        Assert.False(s.IsEditor);
+        Assert.Equal((DeviceLanguage.Russian, "/tmp/data"), (s.Language, s.DataFolder));
+    }
+
+    [Theory]
+    [InlineData("ru", "en-US", null, DeviceLanguage.Russian)]
+    [InlineData("en", "ru-RU", null, DeviceLanguage.English)]
+    [InlineData(null, "ru-RU", "en_US.UTF-8", DeviceLanguage.Russian)]
+    [InlineData(null, "en-GB", null, DeviceLanguage.English)]
+    [InlineData(null, "de-DE", "ru_RU.UTF-8", DeviceLanguage.Other)]
+    [InlineData(null, "", "ru_RU.UTF-8", DeviceLanguage.Russian)]
+    [InlineData(null, "", "en_GB.UTF-8", DeviceLanguage.English)]
+    [InlineData(null, "", "C", DeviceLanguage.Other)]
+    [InlineData(null, "", null, DeviceLanguage.Other)]
+    public void The_language_is_the_option_else_the_culture_else_the_locale(string? option, string culture, string? lang, DeviceLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLanguages.Detect(option, culture, name => name == "LANG" ? lang : null));
+    }
+
+    [Fact]
+    public void LC_ALL_wins_over_LANG_when_the_culture_says_nothing()
+    {
+        var env = new Dictionary<string, string> { ["LC_ALL"] = "ru_RU.UTF-8", ["LANG"] = "en_US.UTF-8" };
+        Assert.Equal(DeviceLanguage.Russian, DeviceLanguages.Detect(null, "", n => env.GetValueOrDefault(n)));
+    }
+}

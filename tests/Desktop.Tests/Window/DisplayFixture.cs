@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using ChromaLanes.Desktop;
+
+namespace ChromaLanes.Desktop.Tests.Window;
+
+/// <summary>
+/// The X display for the window tests: DISPLAY when it can be opened, else an Xvfb of our own on a free display
+/// number, started on first use and stopped at the end.
+/// </summary>
+public sealed class DisplayFixture : IDisposable
+{
+    private readonly object gate = new();
+    private Process? xvfb;
+    private string? display;
+
+    public string Display
+    {
+        get
+        {
+            lock (gate) return display ??= Find();
+        }
+    }
+
+    private string Find()
+    {
+        var existing = WindowEnvironment.UsableDisplay();
+        if (existing != null) return existing;
+        var server = WindowEnvironment.FindTool("Xvfb")
+            ?? throw new InvalidOperationException("No usable DISPLAY and Xvfb is not installed (apt-get install xvfb).");
+        for (int n = 91; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+            var p = Process.Start(info)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(15) && !p.HasExited)
+            {
+                if (DisplayCheck.CanOpen($":{n}"))
+                {
+                    xvfb = p;
+                    return $":{n}";
+                }
+                Thread.Sleep(50);
+            }
+            Stop(p);
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display from :91 to :139.");
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            // Asked politely, Xvfb removes its lock and socket files; killed, it leaves them behind.
+            if (!p.HasExited) SendTerminate(p.Id);
+            if (!p.WaitForExit(5000)) p.Kill(entireProcessTree: true);
+            p.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    private static void SendTerminate(int pid) => _ = kill(pid, 15);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (xvfb != null) Stop(xvfb);
+        xvfb = null;
+    }
+}

@@ -1,0 +1,38 @@
+using ChromaLanes.Desktop;
+
+namespace ChromaLanes.Desktop.Tests.Window;
+
+/// <summary>What the window tests need from the machine: a display (or Xvfb to make one) and xdotool.</summary>
+internal static class WindowEnvironment
+{
+    public static bool IsCi =>
+        string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
+        || Environment.GetEnvironmentVariable("CI") == "1";
+
+    public static string? UsableDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && DisplayCheck.CanOpen(display) ? display : null;
+    }
+
+    public static string? FindTool(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? MissingPieces(bool needsXdotool)
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests drive X11 and run on Linux only";
+        var missing = new List<string>();
+        if (UsableDisplay() == null && FindTool("Xvfb") == null) missing.Add("no usable DISPLAY and no Xvfb to make one (apt-get install xvfb)");
+        if (needsXdotool && FindTool("xdotool") == null) missing.Add("no xdotool for real input (apt-get install xdotool)");
+        return missing.Count == 0 ? null : string.Join("; ", missing);
+    }
+}

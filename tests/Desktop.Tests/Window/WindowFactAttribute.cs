@@ -1,0 +1,21 @@
+namespace ChromaLanes.Desktop.Tests.Window;
+
+/// <summary>
+/// A test that opens the real window. Off CI it is skipped, with the reason, when the machine cannot show one;
+/// with CI=true it always runs, so a missing display is a failure rather than a silent skip.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public bool NeedsXdotool { get; set; }
+
+    public override string? Skip
+    {
+        get
+        {
+            if (base.Skip != null) return base.Skip;
+            if (WindowEnvironment.IsCi) return null;
+            return WindowEnvironment.MissingPieces(NeedsXdotool) is { } why ? $"window test skipped: {why}" : null;
+        }
+        set => base.Skip = value;
+    }
+}
