@@ -62,7 +62,7 @@ public sealed class DesktopApp
         }
         SetWindowMinSize(180, 320);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        SetTargetFPS(options.Bench ? 0 : 60);
         if (options.Fullscreen)
         {
             int monitor = GetCurrentMonitor();
@@ -105,24 +105,39 @@ public sealed class DesktopApp
         return exitCode;
     }
 
+    /// <summary>Median and mean of the frames after a warm-up, on stdout for the bench script.</summary>
+    private static void PrintBench(List<double> frameTimes)
+    {
+        var measured = frameTimes.Skip(Math.Min(60, frameTimes.Count / 4)).OrderBy(t => t).ToList();
+        double median = measured[measured.Count / 2];
+        double mean = measured.Average();
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
+    }
+
     private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services)
     {
         int frames = 0;
         int? limit = options.Frames;
         bool savedScreenshot = false;
+        var frameTimes = options.Bench ? new List<double>() : null;
         while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
         {
             // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
             float dt = limit != null ? FixedFrameSeconds : GetFrameTime();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
+            using (runtime.Enter()) game.BeforeFrame(runtime, dt);
             runtime.Loop.Step(dt);
             capture.TakePending();
             frames++;
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
+            frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
+        if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
         if (options.ScreenshotPath != null && limit == null)
         {
             // Without a frame count the picture is the one on screen when the program ends.

@@ -16,6 +16,14 @@ public sealed class DesktopOptions
         "  --autoplay           let the bot play\n" +
         "  --frames N           run exactly N frames of 1/60 s each, then exit\n" +
         "  --screenshot FILE    save the last frame to FILE (PNG)\n" +
+        "  --content FILE       read the scene content from FILE instead of the shipped scene.json\n" +
+        "  --no-effects         turn the underwater screen effect off (for slow machines)\n" +
+        "  --ads-fill-delay S   seconds until a simulated ad placement is ready\n" +
+        "  --ads-fill-rate P    chance (0..1) that a simulated ad request fills\n" +
+        "  --ads-fail-rate P    chance (0..1) that a simulated ad fails while showing\n" +
+        "  --ad-test            show the two ad test buttons\n" +
+        "  --demo               show the engine demo scene instead of the game\n" +
+        "  --bench              draw as fast as possible and print the median frame time at exit\n" +
         "  --help               show this text";
 
     public const int DefaultWidth = 540;
@@ -33,6 +41,14 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? ContentPath { get; private set; }
+    public bool NoEffects { get; private set; }
+    public float? AdsFillDelay { get; private set; }
+    public float? AdsFillRate { get; private set; }
+    public float? AdsFailRate { get; private set; }
+    public bool AdTest { get; private set; }
+    public bool Demo { get; private set; }
+    public bool Bench { get; private set; }
 
     /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
@@ -84,6 +100,14 @@ public sealed class DesktopOptions
                     return null;
                 }),
                 "--screenshot" => Need(arg, Value(), v => { o.ScreenshotPath = v; return null; }),
+                "--content" => Need(arg, Value(), v => { o.ContentPath = v; return null; }),
+                "--ads-fill-delay" => Need(arg, Value(), v => Number(arg, v, 0, 3600, x => o.AdsFillDelay = x)),
+                "--ads-fill-rate" => Need(arg, Value(), v => Number(arg, v, 0, 1, x => o.AdsFillRate = x)),
+                "--ads-fail-rate" => Need(arg, Value(), v => Number(arg, v, 0, 1, x => o.AdsFailRate = x)),
+                "--no-effects" => Flag(inline, arg, () => o.NoEffects = true),
+                "--ad-test" => Flag(inline, arg, () => o.AdTest = true),
+                "--demo" => Flag(inline, arg, () => o.Demo = true),
+                "--bench" => Flag(inline, arg, () => o.Bench = true),
                 "--fullscreen" => Flag(inline, arg, () => o.Fullscreen = true),
                 "--mute" => Flag(inline, arg, () => o.Mute = true),
                 "--autoplay" => Flag(inline, arg, () => o.Autoplay = true),
@@ -97,6 +121,14 @@ public sealed class DesktopOptions
 
     private static string? Need(string option, string? value, Func<string, string?> apply) =>
         string.IsNullOrEmpty(value) ? $"{option} needs a value" : apply(value);
+
+    private static string? Number(string option, string text, float min, float max, Action<float> set)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
+            return $"{option} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'";
+        set(v);
+        return null;
+    }
 
     private static string? Flag(string? inline, string option, Action set)
     {

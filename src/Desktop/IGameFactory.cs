@@ -6,4 +6,7 @@ namespace ChromaLanes.Desktop;
 public interface IGameFactory
 {
     void Start(Runtime runtime, DesktopOptions options);
+
+    /// <summary>Called before every frame's step, with the frame's seconds.</summary>
+    void BeforeFrame(Runtime runtime, float realSeconds) { }
 }

@@ -1,4 +1,5 @@
 using ChromaLanes.Desktop.Demo;
+using ChromaLanes.Game;
 
 namespace ChromaLanes.Desktop;
 
@@ -19,14 +20,23 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        IGameFactory game;
+        if (options.Demo) game = new DemoGame();
+        else
+        {
+            // Content is checked before any window opens: a bad file is one line and exit code 2.
+            try { game = new ChromaGame(SceneContent.Load(options.ContentPath ?? SceneContent.DefaultPath)); }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"ChromaLanes: {e.Message}");
+                return 2;
+            }
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        return new DesktopApp(options, CreateGame()).Run();
+        return new DesktopApp(options, game).Run();
     }
-
-    /// <summary>The game the window runs; the demo scene until the game's own scene is there.</summary>
-    public static IGameFactory CreateGame() => new DemoGame();
 }

@@ -29,12 +29,17 @@ public sealed class AutoPlayer : IInput
         decisions.Add(PlayButton);
         decisions.Add(LaneButton);
         EngagementBot.AddTo(this, runtime);
+        Ads = new AdsBot(runtime);
+        AddFirst(Ads.Next);
     }
 
     /// <summary>Extra choices, asked before the built-in ones (panels that cover the match).</summary>
     public void AddFirst(Func<Button?> decision) => decisions.Insert(0, decision);
 
     public int Taps { get; private set; }
+
+    /// <summary>The bot's answers to ads and the defeat panel.</summary>
+    public AdsBot Ads { get; }
 
     public bool PointerPresent => true;
     public Vector2 PointerPosition => pointer;

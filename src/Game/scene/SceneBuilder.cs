@@ -30,6 +30,7 @@ public static class SceneBuilder
         AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
+        refs.ads = AdsLayout.Build(refs, content.ads);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
         // Last: every button of the scene exists now.
         EngagementLayout.AddButtonEffects(runtime);

@@ -34,6 +34,7 @@ public sealed class SceneContent
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
+    public AdsContent ads = new();
 
     /// <summary>The content file shipped beside the program.</summary>
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -127,6 +128,7 @@ public sealed class SceneContent
 
         c.engagement = EngagementContent.Read(file, root);
         c.ambience = AmbienceContent.Read(root.Object(AmbienceContent.Section), file);
+        c.ads = AdsContent.Read(root.Object("ads"), file);
         return c;
     }
 

@@ -20,4 +20,5 @@ public sealed class SceneRefs
     public List<Material> ballMaterials = new();
     public List<Material> paletteMaterials = new();
     public EngagementRefs engagement = null!;
+    public AdsRefs? ads;
 }

@@ -96,7 +96,9 @@ public sealed class EngagementSceneTests
                 Assert.Equal(takes, child.GetComponent<ParentButtonEffect>() != null);
             }
         }
-        Assert.Equal(light, h.Built.buttonEffects);
+        var effects = new List<ParentButtonEffect>();
+        h.Runtime.Scenes.FindAllOfType(effects);
+        Assert.Equal(light, effects.Count);
         Assert.True(light >= 10 && dark >= 2, $"light {light}, dark {dark}");
         Assert.Null(h.Built.consent.buttonPrivacyPolicy!.transform.Find("Label")!.sceneObject.GetComponent<ParentButtonEffect>());
         Assert.NotNull(h.Built.consent.buttonAccept!.transform.Find("Label")!.sceneObject.GetComponent<ParentButtonEffect>());

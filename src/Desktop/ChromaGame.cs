@@ -1,0 +1,45 @@
+using ChromaLanes.Engine;
+using ChromaLanes.Game;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>Runs the game's scene in the window, with the desktop's versions of the platform pieces.</summary>
+public sealed class ChromaGame : IGameFactory
+{
+    private readonly SceneContent content;
+    private readonly List<IWindowPresenter> presenters = new();
+
+    public ChromaGame(SceneContent content) => this.content = content;
+
+    public SceneContent Content => content;
+
+    /// <summary>The simulated ad network the window shows; the presenter draws what it is showing.</summary>
+    public SimulatedAdSdk? Ads { get; private set; }
+
+    public void AddPresenter(IWindowPresenter presenter) => presenters.Add(presenter);
+
+    public void Start(Runtime runtime, DesktopOptions options)
+    {
+        if (options.NoEffects) content.ambience.effectsEnabled = false;
+        content.ads.testBench = options.AdTest;
+        var network = content.ads.network with
+        {
+            fillDelay = options.AdsFillDelay ?? content.ads.network.fillDelay,
+            fillRate = options.AdsFillRate ?? content.ads.network.fillRate,
+            failRate = options.AdsFailRate ?? content.ads.network.failRate,
+            seed = options.Seed ?? content.ads.network.seed,
+        };
+        Ads = new SimulatedAdSdk(network, () => runtime.Clock.realTime);
+        runtime.ClassState<AdSdkSlot>().sdk = Ads;
+        if (options.Autoplay) runtime.Input = new AutoPlayer(runtime.Input, () => runtime);
+        SceneBuilder.Register(runtime, content);
+        runtime.Scenes.LoadNow(content.sceneName);
+        runtime.Log.Info($"ChromaLanes started: language {runtime.System.Language}, data in {runtime.System.DataFolder}");
+    }
+
+    public void BeforeFrame(Runtime runtime, float realSeconds)
+    {
+        Ads?.Poll();
+        for (int i = 0; i < presenters.Count; i++) presenters[i].BeforeFrame(runtime, realSeconds);
+    }
+}

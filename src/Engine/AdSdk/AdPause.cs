@@ -1,0 +1,76 @@
+namespace ChromaLanes.Engine;
+
+/// <summary>
+/// Keeps the runtime paused while the SDK in the runtime's <see cref="AdSdkSlot"/> shows a full-screen ad. An ad may end
+/// on any thread; the news then comes through the main-thread hand-over, which the frame loop drains also while paused.
+/// Put it on an object that lives as long as the ads do.
+/// </summary>
+public sealed class AdPause : Component
+{
+    private readonly Action changed;
+    private readonly Action apply;
+    private IFullScreenAds? watched;
+    private bool holding;
+
+    public AdPause()
+    {
+        changed = OnChanged;
+        apply = Apply;
+    }
+
+    /// <summary>This component has the runtime paused.</summary>
+    public bool IsHolding => holding;
+
+    protected internal override void OnEnabled()
+    {
+        Watch();
+        Apply();
+    }
+
+    protected internal override void OnDisabled() => Unwatch();
+
+    protected internal override void OnFrame()
+    {
+        // Also picks up an SDK installed after this was enabled.
+        Watch();
+        Apply();
+    }
+
+    private void Watch()
+    {
+        var sdk = runtime.ClassState<AdSdkSlot>().sdk as IFullScreenAds;
+        if (ReferenceEquals(sdk, watched)) return;
+        Unwatch();
+        watched = sdk;
+        if (sdk != null) sdk.FullScreenChanged += changed;
+    }
+
+    private void Unwatch()
+    {
+        if (watched != null) watched.FullScreenChanged -= changed;
+        watched = null;
+        Release();
+    }
+
+    private void OnChanged()
+    {
+        if (runtime.IsMainThread) Apply();
+        else runtime.MainThread.Post(apply);
+    }
+
+    private void Apply()
+    {
+        if (!IsAlive || watched == null) return;
+        bool showing = watched.IsShowingFullScreen;
+        if (showing == holding) return;
+        holding = showing;
+        runtime.Paused = showing;
+    }
+
+    private void Release()
+    {
+        if (!holding) return;
+        holding = false;
+        runtime.Paused = false;
+    }
+}

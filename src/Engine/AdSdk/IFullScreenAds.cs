@@ -1,0 +1,10 @@
+namespace ChromaLanes.Engine;
+
+/// <summary>An SDK that can tell whether a full-screen ad covers the game, so the game can pause behind it.</summary>
+public interface IFullScreenAds
+{
+    bool IsShowingFullScreen { get; }
+
+    /// <summary>Raised on the thread that started or ended the ad, after the flag changed.</summary>
+    event Action? FullScreenChanged;
+}

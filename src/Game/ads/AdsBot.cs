@@ -1,0 +1,69 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>
+/// What the autoplay bot does about ads: closes a page ad once it can and an ad result panel, takes the defeat panel's
+/// second-chance offer once, and otherwise presses restart. A video is watched to its end: the presenter (or a test's
+/// driver) finishes it, and nothing is pressed while the game is paused behind it or a video is being fetched.
+/// </summary>
+public sealed class AdsBot
+{
+    private readonly Func<Runtime> runtime;
+    private LoseCircle? taken;
+
+    public AdsBot(Func<Runtime> runtime) => this.runtime = runtime;
+
+    /// <summary>A choice for <c>AutoPlayer.AddFirst</c>.</summary>
+    public static Func<Button?> Decision(Func<Runtime> runtime) => new AdsBot(runtime).Next;
+
+    /// <summary>Offers taken so far.</summary>
+    public int OffersTaken { get; private set; }
+
+    public Button? Next()
+    {
+        var rt = runtime();
+        if (rt.Paused)
+        {
+            // Behind a page ad: close it as soon as its close button is there. A video plays to its end.
+            var network = rt.ClassState<AdSdkSlot>().Simulated;
+            if (network?.Current is { CanClose: true }) network.Close();
+            return null;
+        }
+        var manager = rt.Scenes.FindObjectOfType<AdsManager>();
+        if (manager != null)
+        {
+            var ok = ResultOk(manager.panelFinish) ?? ResultOk(manager.panelNoFinish) ?? ResultOk(manager.panelVideoNoLoaded);
+            if (ok != null) return ok;
+            if (IsOpen(manager.panelLoad)) return null;
+            if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, "OK");
+        }
+
+        var lose = rt.Scenes.FindObjectOfType<LoseCircle>();
+        if (lose == null || !lose.isActiveAndEnabled) return null;
+        if (lose.OfferShown && !ReferenceEquals(taken, lose) && AutoPlayer.Usable(lose.adsButton))
+        {
+            taken = lose;
+            OffersTaken++;
+            return lose.adsButton;
+        }
+        bool waitingForVideo = lose.OfferShown && ReferenceEquals(taken, lose) && manager != null && !manager.isShowPanelLoad;
+        if (!waitingForVideo && AutoPlayer.Usable(lose.restartButton)) return lose.restartButton;
+        return null;
+    }
+
+    private static Button? ResultOk(Animator? panel)
+    {
+        if (!IsOpen(panel)) return null;
+        return Child(panel!, "OK");
+    }
+
+    private static bool IsOpen(Animator? panel) =>
+        panel != null && panel.isActiveAndEnabled && !(panel.isPlaying && panel.currentClip == "Hide");
+
+    private static Button? Child(Animator panel, string name)
+    {
+        var button = panel.transform.Find(name)?.sceneObject.GetComponent<Button>();
+        return AutoPlayer.Usable(button) ? button : null;
+    }
+}

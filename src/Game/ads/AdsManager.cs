@@ -1,0 +1,165 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Game;
+
+/// <summary>
+/// The game's entry to advertising. Offers a rewarded video through a confirmation panel or plays one at once, drives
+/// the loading, finished, not-finished and not-loaded panels, and calls the caller's actions back. Ad work goes to the
+/// adapter; every static operation acts on the single instance.
+/// </summary>
+public sealed class AdsManager : Singleton<AdsManager>
+{
+    public static readonly Vector3 PanelStartScale = new(1.6f, 0.5f, 1f);
+
+    public bool isShowPanelQuestion;
+    public Animator? panelQuestionRewardsAds;
+    public bool isShowPanelLoad;
+    public Animator? panelLoad;
+    public bool isShowPanelFinish;
+    public Animator? panelFinish;
+    public bool isShowPanelNoFinish;
+    public Animator? panelNoFinish;
+    public bool isShowPanelVideoNoLoaded;
+    public Animator? panelVideoNoLoaded;
+    private Action? closeLoadCallback;
+    private bool isPanelQuestionOpen;
+
+    private readonly Action onSkipped;
+    private readonly Action onNotShown;
+    private readonly Action hideLoad;
+
+    public AdsManager()
+    {
+        onSkipped = OnRewardedVideoSkipped;
+        onNotShown = OnRewardedVideoNotShown;
+        hideLoad = () => panelLoad?.SetTrigger("Hide");
+    }
+
+    public bool IsPanelQuestionOpen => isPanelQuestionOpen;
+
+    public static void ShowRewardedVideo(Action? onSuccess, Action? onCancel, Action? onCloseLoad, bool showChargeText) =>
+        Instance().OfferRewardedVideo(onSuccess, onCancel, onCloseLoad, showChargeText);
+
+    public static void ShowRewardedVideoWithoutConfirmation(Action? onSuccess) => Instance().PlayRewardedVideo(onSuccess);
+
+    public static bool IsReadyRewardedVideo() => Instance().Adapter.IsReadyRewardedAds();
+
+    /// <summary>Asks for a page ad and returns without waiting for it.</summary>
+    public static void ShowPageBanner() => Instance().Adapter.ShowPageAds();
+
+    public static bool IsReadyPageBanner() => Instance().Adapter.IsReadyPageAds();
+
+    /// <summary>Closes the confirmation panel if it is open, without calling any action.</summary>
+    public static void CloseCurrentPanelQuestion()
+    {
+        var manager = Instance();
+        if (manager.isPanelQuestionOpen) manager.DeclineRewardedVideo(null);
+    }
+
+    private AdServiceBackground Adapter => AdServiceBackground.Instance();
+
+    private void OfferRewardedVideo(Action? onSuccess, Action? onCancel, Action? onCloseLoad, bool showChargeText)
+    {
+        if (!isShowPanelQuestion)
+        {
+            runtime.Log.Error("isShowPanelQuestion = false");
+            return;
+        }
+        OpenPanelQuestion(onSuccess, onCancel, onCloseLoad, showChargeText);
+    }
+
+    private void OpenPanelQuestion(Action? onSuccess, Action? onCancel, Action? onCloseLoad, bool showChargeText)
+    {
+        if (panelQuestionRewardsAds == null)
+        {
+            runtime.Log.Error("AdsManager: the scene gives no confirmation panel");
+            return;
+        }
+        var panel = panelQuestionRewardsAds.transform;
+        panel.Find("TextProduct")?.sceneObject.SetActive(!showChargeText);
+        panel.Find("TextCharge")?.sceneObject.SetActive(showChargeText);
+        if (onCloseLoad != null) closeLoadCallback = onCloseLoad;
+        ShowPanel(panelQuestionRewardsAds);
+        isPanelQuestionOpen = true;
+        var ok = ChildButton(panelQuestionRewardsAds, "OK");
+        var no = ChildButton(panelQuestionRewardsAds, "NO");
+        ok?.onClick.RemoveAllListeners();
+        no?.onClick.RemoveAllListeners();
+        ok?.onClick.AddListener(() => PlayRewardedVideo(onSuccess));
+        no?.onClick.AddListener(() => DeclineRewardedVideo(onCancel));
+    }
+
+    private void DeclineRewardedVideo(Action? onCancel)
+    {
+        onCancel?.Invoke();
+        closeLoadCallback = null;
+        panelQuestionRewardsAds?.SetTrigger("Hide");
+        isPanelQuestionOpen = false;
+    }
+
+    private void PlayRewardedVideo(Action? onSuccess)
+    {
+        if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger("Hide");
+        var adapter = Adapter;
+        adapter.RewardedVideoFinished.RemoveAllListeners();
+        adapter.RewardedVideoSkipped.RemoveAllListeners();
+        adapter.RewardedVideoFinished.AddListener(() => OnRewardedVideoFinished(onSuccess));
+        adapter.RewardedVideoSkipped.AddListener(onSkipped);
+        // A video that fails or never comes must not leave the player at the loading panel.
+        adapter.RewardedVideoFailed.RemoveAllListeners();
+        adapter.RewardedVideoGaveUp.RemoveAllListeners();
+        adapter.RewardedVideoFailed.AddListener(onNotShown);
+        adapter.RewardedVideoGaveUp.AddListener(onNotShown);
+        isPanelQuestionOpen = false;
+        adapter.ShowRewardewAds();
+        if (!isShowPanelLoad) return;
+        ShowPanel(panelLoad);
+        var close = ChildButton(panelLoad, "Close");
+        if (close == null) return;
+        close.onClick.RemoveAllListeners();
+        if (closeLoadCallback != null) close.onClick.AddListener(closeLoadCallback);
+        close.onClick.AddListener(hideLoad);
+    }
+
+    private void OnRewardedVideoFinished(Action? onSuccess)
+    {
+        // The bindings outlive a scene reload; a video requested by the match before it must not reach the new one.
+        if (!IsAlive) return;
+        HideLoadPanel();
+        if (isShowPanelFinish) ShowPanel(panelFinish);
+        onSuccess?.Invoke();
+    }
+
+    private void OnRewardedVideoSkipped()
+    {
+        if (!IsAlive) return;
+        HideLoadPanel();
+        if (isShowPanelNoFinish) ShowPanel(panelNoFinish);
+    }
+
+    private void OnRewardedVideoNotShown()
+    {
+        if (!IsAlive) return;
+        HideLoadPanel();
+        if (isShowPanelVideoNoLoaded) ShowPanel(panelVideoNoLoaded);
+    }
+
+    private void HideLoadPanel()
+    {
+        if (!isShowPanelLoad) return;
+        closeLoadCallback = null;
+        if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger("Hide");
+    }
+
+    private static void ShowPanel(Animator? panel)
+    {
+        if (panel == null) return;
+        panel.transform.localScale = PanelStartScale;
+        panel.sceneObject.SetActive(true);
+        panel.SetTrigger("Show");
+    }
+
+    private static Button? ChildButton(Animator? panel, string name) =>
+        panel?.transform.Find(name)?.sceneObject.GetComponent<Button>();
+}

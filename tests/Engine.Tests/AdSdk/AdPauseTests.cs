@@ -1,0 +1,88 @@
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Engine.Tests.AdSdk;
+
+public sealed class AdPauseTests
+{
+    private sealed class FrameCounter : Component
+    {
+        public int frames;
+        protected internal override void OnFrame() => frames++;
+    }
+
+    private sealed class Fixture : IDisposable
+    {
+        private readonly Runtime.CurrentScope scope;
+
+        public Fixture()
+        {
+            Runtime = new Runtime();
+            scope = Runtime.Enter();
+            Sdk = new SimulatedAdSdk(new AdNetworkSettings { videoSeconds = 5 }, () => Runtime.Clock.realTime);
+            Runtime.ClassState<AdSdkSlot>().sdk = Sdk;
+            Sdk.InitializePlacements("game", false);
+            Runtime.Scenes.Register("Main", _ =>
+            {
+                Pause = new SceneObject("Ads").AddComponent<AdPause>();
+                Counter = new SceneObject("Game").AddComponent<FrameCounter>();
+            });
+            Runtime.Scenes.LoadNow("Main");
+            Runtime.Loop.Step(1f / 60);
+        }
+
+        public Runtime Runtime { get; }
+        public SimulatedAdSdk Sdk { get; }
+        public AdPause Pause { get; private set; } = null!;
+        public FrameCounter Counter { get; private set; } = null!;
+
+        public void ShowVideo()
+        {
+            Sdk.ForceReady(SimulatedAdSdk.RewardedPlacement);
+            Sdk.Show(Sdk.GetPlacementContent(SimulatedAdSdk.RewardedPlacement)!, _ => { });
+        }
+
+        public void Dispose() => scope.Dispose();
+    }
+
+    [Fact]
+    public void The_game_pauses_at_once_while_real_time_goes_on_and_an_end_on_another_thread_resumes_it_at_the_next_frame()
+    {
+        using var f = new Fixture();
+        f.ShowVideo();
+        Assert.True(f.Runtime.Paused);
+
+        int before = f.Counter.frames;
+        double realBefore = f.Runtime.Clock.realTime, gameBefore = f.Runtime.Clock.time;
+        f.Runtime.Loop.Run(30);
+        Assert.Equal(before, f.Counter.frames);
+        Assert.Equal(gameBefore, f.Runtime.Clock.time);
+        Assert.Equal(realBefore + 0.5, f.Runtime.Clock.realTime, 3);
+        Assert.Equal(4.5, f.Sdk.Current!.SecondsLeft, 3);
+
+        var other = new Thread(() => f.Sdk.FinishCurrent(ShowResult.Skipped));
+        other.Start();
+        other.Join();
+        Assert.True(f.Runtime.Paused, "the news must come through the main-thread hand-over");
+        Assert.Equal(1, f.Runtime.MainThread.PendingCount);
+        f.Runtime.Loop.Step(1f / 60);
+        Assert.False(f.Runtime.Paused);
+        Assert.Equal(before + 1, f.Counter.frames);
+    }
+
+    [Fact]
+    public void An_end_on_the_main_thread_resumes_at_once_and_switching_the_pause_off_lets_go()
+    {
+        using var f = new Fixture();
+        f.ShowVideo();
+        f.Sdk.Advance(5); // watched to the end, polled here on the main thread
+        Assert.False(f.Runtime.Paused);
+
+        f.ShowVideo();
+        Assert.True(f.Pause.IsHolding);
+        f.Pause.sceneObject.SetActive(false);
+        Assert.False(f.Runtime.Paused);
+        f.Sdk.FinishCurrent(ShowResult.Finished);
+        f.ShowVideo();
+        Assert.False(f.Runtime.Paused);
+    }
+}
