@@ -23,7 +23,7 @@ public sealed class WindowTests : IDisposable
 
     private string[] Args(int frames, string shot, bool mute = true)
     {
-        string[] args = ["--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "1"];
+        string[] args = ["--demo", "--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "1"];
         return mute ? [.. args, "--mute"] : args;
     }
 
