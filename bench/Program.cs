@@ -6,52 +6,100 @@ using ChromaLanes.Game;
 namespace ChromaLanes.Bench;
 
 /// <summary>
-/// Plain frame benchmarks: medians of per-frame time and allocation over many frames.
-/// Usage: dotnet run -c Release --project bench -- [engine|game|all]
+/// Plain frame benchmarks: per-frame time and allocation over many frames.
+/// Usage: dotnet run -c Release --project bench -- [engine|game|all] [level ...] [--frames N] [--recorders]
+/// Every run is played once unmeasured first, long enough for the runtime to finish compiling the frame path (about a
+/// second; a shorter warm-up measures half-compiled code and gives erratic figures). Frames draw into a
+/// backend that keeps nothing and sound goes nowhere, as in the window; --recorders keeps the headless recorders
+/// the tests read (every picture copy and every sound is kept, which allocates).
 /// </summary>
 public static class Program
 {
+    private const double WarmUpSeconds = 1.5;
+
     public static int Main(string[] args)
     {
-        string which = args.Length > 0 ? args[0] : "all";
-        if (which is "engine" or "all") EngineBench.Run();
-        if (which is "game" or "all") GameBench.Run(args.Skip(1).Select(int.Parse).DefaultIfEmpty(0).ToArray());
+        var options = BenchOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine("usage: bench [engine|game|all] [level ...] [--frames N] [--recorders]");
+            return 2;
+        }
+        var runs = new List<Func<int, double, FrameStats>>();
+        if (options.which is "engine" or "all")
+        {
+            runs.Add(EngineBench.Components);
+            runs.Add(EngineBench.Lanes);
+        }
+        if (options.which is "game" or "all")
+        {
+            var content = SceneContent.Load(SceneContent.DefaultPath);
+            foreach (int level in options.levels) runs.Add((frames, seconds) => GameBench.Run(content, level, frames, seconds, options.recorders));
+        }
+        foreach (var run in runs) run(Math.Max(300, options.frames / 4), WarmUpSeconds);
+        foreach (var run in runs) Console.WriteLine(run(options.frames, 0).Report());
         return 0;
     }
 }
 
-/// <summary>Per-frame figures of one measured run.</summary>
-public sealed class FrameStats
+internal sealed class BenchOptions
 {
-    private readonly List<double> micros = new();
-    private readonly List<long> bytes = new();
+    public string which = "all";
+    public List<int> levels = new();
+    public int frames = 3000;
+    public bool recorders;
 
-    public void Add(double us, long allocated) { micros.Add(us); bytes.Add(allocated); }
-
-    public static T Median<T>(List<T> values) where T : IComparable<T>
+    public static BenchOptions? Parse(string[] args)
     {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
-    }
-
-    public string Report(string name) =>
-        $"{name,-34} frames {micros.Count,6}  median {Median(micros),8:0.0} us  p90 {micros.OrderBy(v => v).ElementAt(micros.Count * 9 / 10),8:0.0} us" +
-        $"  median alloc {Median(bytes),6} B/frame  mean alloc {bytes.Average(),8:0.0} B/frame";
-
-    /// <summary>Steps one frame and records its time and the bytes it allocated on this thread.</summary>
-    public static void Measure(FrameStats stats, Action frame)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        frame();
-        long t1 = Stopwatch.GetTimestamp();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        stats.Add((t1 - t0) * 1e6 / Stopwatch.Frequency, after - before);
+        var o = new BenchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a == "--recorders") o.recorders = true;
+            else if (a == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) o.frames = n;
+            else if (a is "engine" or "game" or "all" && i == 0) o.which = a;
+            else if (int.TryParse(a, out int level) && level > 0) o.levels.Add(level);
+            else return null;
+        }
+        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 20, 100 });
+        return o;
     }
 }
 
-/// <summary>1,000 active components and 200 moving colliders.</summary>
-public static class EngineBench
+/// <summary>Per-frame figures of one measured run.</summary>
+internal sealed class FrameStats
+{
+    private readonly string name;
+    private readonly List<double> micros = new();
+    private readonly List<long> bytes = new();
+
+    public FrameStats(string name) => this.name = name;
+
+    /// <summary>Steps one frame and records its time and the bytes it allocated on this thread.</summary>
+    public void Measure(FrameLoop loop)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        loop.Step(1f / 60);
+        long t1 = Stopwatch.GetTimestamp();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+        bytes.Add(after - before);
+    }
+
+    public string Report()
+    {
+        var time = micros.OrderBy(v => v).ToList();
+        var alloc = bytes.OrderBy(v => v).ToList();
+        int allocating = alloc.Count(b => b > 0);
+        return $"{name,-34} frames {time.Count,6}  median {time[time.Count / 2],7:0.0} us  p90 {time[time.Count * 9 / 10],7:0.0} us" +
+               $"  alloc: median {alloc[alloc.Count / 2],5} B  mean {bytes.Average(),8:0.0} B" +
+               $"  frames allocating {allocating,4} (largest {alloc[^1]} B)";
+    }
+}
+
+/// <summary>Engine only: many components, and the lane shape of a late level for the physics.</summary>
+internal static class EngineBench
 {
     private sealed class Worker : Component
     {
@@ -72,7 +120,21 @@ public static class EngineBench
         }
     }
 
-    public static void Run()
+    /// <summary>Runs down its lane and starts again at the far end once past the ball.</summary>
+    private sealed class Runner : Component
+    {
+        public float speed;
+        public float length;
+        protected override void OnFrame()
+        {
+            var p = transform.localPosition;
+            float z = p.Z - speed * runtime.Clock.deltaTime;
+            transform.localPosition = new Vector3(p.X, p.Y, z < -2 ? z + length : z);
+        }
+    }
+
+    /// <summary>1,000 active components and 200 moving colliders.</summary>
+    public static FrameStats Components(int frames, double minSeconds)
     {
         var rt = new Runtime(3);
         using var scope = rt.Enter();
@@ -90,23 +152,51 @@ public static class EngineBench
             m.range = 6 + (i % 5);
         }
         for (int i = 0; i < 600; i++) rt.Loop.Step(1f / 60);
-        var stats = new FrameStats();
-        for (int i = 0; i < 3000; i++) FrameStats.Measure(stats, () => rt.Loop.Step(1f / 60));
-        Console.WriteLine(stats.Report("engine: 1000 comps, 200 colliders"));
+        var stats = new FrameStats("engine: 1000 comps, 200 colliders");
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames || clock.Elapsed.TotalSeconds < minSeconds; i++) stats.Measure(rt.Loop);
+        return stats;
+    }
+
+    /// <summary>Four ball triggers and 440 runners on a layer that ignores itself, passing through them all the time.</summary>
+    public static FrameStats Lanes(int frames, double minSeconds)
+    {
+        const int layer = 8;
+        const float length = 2500;
+        var rt = new Runtime(5);
+        using var scope = rt.Enter();
+        rt.Physics.IgnoreLayerCollision(layer, layer);
+        for (int lane = 0; lane < 4; lane++)
+        {
+            float x = lane * 2 - 3;
+            var ball = new SceneObject("ball" + lane);
+            ball.transform.localPosition = new Vector3(x, 0, 0);
+            ball.AddComponent<SphereCollider>().isTrigger = true;
+            for (int i = 0; i < 110; i++)
+            {
+                var o = new SceneObject("runner");
+                o.transform.localScale = new Vector3(0.78f);
+                o.transform.localPosition = new Vector3(x, 0, 20 + i * (length / 110) + lane * 3);
+                var c = o.AddComponent<SphereCollider>();
+                c.isTrigger = true;
+                c.layer = layer;
+                var r = o.AddComponent<Runner>();
+                r.speed = 40;
+                r.length = length;
+            }
+        }
+        for (int i = 0; i < 600; i++) rt.Loop.Step(1f / 60);
+        var stats = new FrameStats("engine: 4 balls, 440 runners");
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames || clock.Elapsed.TotalSeconds < minSeconds; i++) stats.Measure(rt.Loop);
+        return stats;
     }
 }
 
-/// <summary>The real scene with the bot, at chosen levels.</summary>
-public static class GameBench
+/// <summary>The real scene with the bot, at one level, measuring only frames of a running wave.</summary>
+internal static class GameBench
 {
-    public static void Run(int[] levels)
-    {
-        if (levels.Length == 0 || levels[0] == 0) levels = new[] { 1, 20, 100 };
-        var content = SceneContent.Load(SceneContent.DefaultPath);
-        foreach (int level in levels) RunLevel(content, level);
-    }
-
-    private static void RunLevel(SceneContent content, int level)
+    public static FrameStats Run(SceneContent content, int level, int frames, double minSeconds, bool recorders)
     {
         var rt = new Runtime(11);
         using var scope = rt.Enter();
@@ -115,6 +205,11 @@ public static class GameBench
         store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
         store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
         rt.Settings = store;
+        if (!recorders)
+        {
+            rt.Rendering.Backend = new QuietRenderBackend();
+            rt.Sound = new QuietSoundOut();
+        }
         var keys = (TestInput)rt.Input;
         rt.Input = new AutoPlayer(keys, () => rt);
         var refs = SceneBuilder.Register(rt, content);
@@ -122,9 +217,10 @@ public static class GameBench
 
         // Into the match, then measure only frames of a running wave at this level.
         for (int i = 0; i < 600 && !(refs()!.uiManager.sceneObject.activeInHierarchy); i++) rt.Loop.Step(1f / 60);
-        var stats = new FrameStats();
+        var stats = new FrameStats($"game: level {level}, bot playing");
         int measured = 0;
-        for (int i = 0; i < 20000 && measured < 3000; i++)
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames * 8 && measured < frames || clock.Elapsed.TotalSeconds < minSeconds; i++)
         {
             var r = refs()!;
             bool running = r.uiManager.sceneObject.activeInHierarchy && r.enemySpawner.enemyList.Count > 0
@@ -137,9 +233,27 @@ public static class GameBench
                 rt.Loop.Step(1f / 60);
                 continue;
             }
-            FrameStats.Measure(stats, () => rt.Loop.Step(1f / 60));
+            stats.Measure(rt.Loop);
             measured++;
         }
-        Console.WriteLine(stats.Report($"game: level {level}, bot playing"));
+        return stats;
     }
+}
+
+/// <summary>Draws nothing and keeps nothing, like a window backend between frames.</summary>
+internal sealed class QuietRenderBackend : IRenderBackend
+{
+    public int PictureWidth => RenderSystem.HeadlessPictureWidth;
+    public int PictureHeight => RenderSystem.HeadlessPictureHeight;
+    public void BeginFrame() { }
+    public void DrawScene(Camera camera, RenderTarget target) { }
+    public void Blit(RenderTarget source, RenderTarget destination, Material? material, int pass) { }
+    public void Present(Camera camera, RenderTarget picture) { }
+    public void DrawWidgets() { }
+    public void EndFrame() { }
+}
+
+internal sealed class QuietSoundOut : ISoundOut
+{
+    public void PlayOneShot(SoundClip clip, float volume) { }
 }

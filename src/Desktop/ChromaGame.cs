@@ -31,7 +31,13 @@ public sealed class ChromaGame : IGameFactory
         };
         Ads = new SimulatedAdSdk(network, () => runtime.Clock.realTime);
         runtime.ClassState<AdSdkSlot>().sdk = Ads;
+        AddPresenter(new AdsPresenter(Ads));
         if (options.Autoplay) runtime.Input = new AutoPlayer(runtime.Input, () => runtime);
+        // The share button's Java calls, emulated: the chooser becomes a sheet in the window.
+        var bridge = new EmulatedJavaBridge(runtime.System.DataFolder);
+        runtime.ClassState<BridgeSlot>().bridge = bridge;
+        var shareActions = new Share.DesktopShareActions(runtime.System.DataFolder, new OsProcessStarter(), runtime.Log);
+        AddPresenter(new Share.SharePresenter(runtime, bridge, shareActions, runtime.Rendering.Backend as RaylibRenderer));
         SceneBuilder.Register(runtime, content);
         runtime.Scenes.LoadNow(content.sceneName);
         runtime.Log.Info($"ChromaLanes started: language {runtime.System.Language}, data in {runtime.System.DataFolder}");

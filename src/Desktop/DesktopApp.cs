@@ -51,7 +51,8 @@ public sealed class DesktopApp
         runtime.Settings = new FileSettingsStore(dataFolder, log);
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: a software renderer pays for every sample of every pixel, and the widgets smooth their own edges.
+        var flags = ConfigFlags.ResizableWindow;
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         if (!IsWindowReady())

@@ -15,14 +15,20 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 projMatrix;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 projClip;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
+            // Where the projector sees this point: linear in the position, so it is interpolated exactly and
+            // each pixel only divides.
+            projClip = projMatrix * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,6 +38,7 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 projClip;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -41,7 +48,6 @@ internal static class LitShaderSource
         uniform vec2 fogRange;
         uniform float gloss;
         uniform int projOn;
-        uniform mat4 projMatrix;
         uniform vec4 projColor;
         uniform sampler2D texture1;
         out vec4 finalColor;
@@ -61,18 +67,16 @@ internal static class LitShaderSource
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35 * gloss;
             vec3 base = colDiffuse.rgb;
             vec3 color = base * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
-            if (projOn == 1)
+            if (projOn == 1 && projClip.w > 0.0)
             {
-                // A projector brightens what it shines on by its picture (texture1), like a light with a gobo.
-                vec4 clip = projMatrix * vec4(fragPosition, 1.0);
-                if (clip.w > 0.0)
+                // A projector lights what it shines on with its picture (texture1), like a lamp with a gobo:
+                // mostly by the surface's own colour, with a little of the light's own so dark ground shows it too.
+                vec3 ndc = projClip.xyz / projClip.w;
+                if (abs(ndc.x) <= 1.0 && abs(ndc.y) <= 1.0 && ndc.z >= 0.0 && ndc.z <= 1.0)
                 {
-                    vec3 ndc = clip.xyz / clip.w;
-                    if (abs(ndc.x) <= 1.0 && abs(ndc.y) <= 1.0 && ndc.z >= 0.0 && ndc.z <= 1.0)
-                    {
-                        vec4 t = texture(texture1, vec2(0.5 - 0.5 * ndc.x, 0.5 + 0.5 * ndc.y));
-                        color *= vec3(1.0) + t.rgb * t.a * projColor.rgb * projColor.a;
-                    }
+                    vec4 t = texture(texture1, vec2(0.5 - 0.5 * ndc.x, 0.5 + 0.5 * ndc.y));
+                    vec3 light = t.rgb * t.a * projColor.rgb * projColor.a;
+                    color += (base * 1.1 + vec3(0.07)) * light;
                 }
             }
             float f = smoothstep(fogRange.x, fogRange.y, dist);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Desktop.Rendering;
 using ChromaLanes.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,8 +13,9 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// Draws the scene with Raylib into an output: the window, or a render texture for a capture. Camera pictures are
-/// render textures from the engine's pool; they are letterboxed into the output, widgets go on top.
-/// The scene is shown as the game's coordinates mean it: looking along +z, +x is to the right.
+/// render textures from the engine's pool; they are letterboxed into the output, the colour symbols and the widgets
+/// go on top. The scene is shown as the game's coordinates mean it: looking along +z, +x is to the right.
+/// Only what the camera can see is drawn (the fog's end cuts the view), round meshes at the detail their size needs.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -29,24 +31,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private RlMaterial litMaterial;
     private readonly RlTexture dot;
     private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locGloss, locProjOn, locProjMatrix, locProjColor;
-    private readonly Dictionary<Engine.Shader, PictureShader> pictureShaders = new();
+    private readonly PictureShaders pictureShaders;
+    private readonly SceneDrawList sceneList = new();
+    private readonly SymbolDecals symbols = new();
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
     private RenderTexture2D? outputTexture;
     private int lastPictureWidth, lastPictureHeight;
-
-    private sealed class GpuTarget
-    {
-        public RenderTexture2D texture;
-    }
-
-    private sealed class PictureShader
-    {
-        public RlShader shader;
-        public bool valid;
-        public readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
-    }
+    private bool presented;
+    private static readonly string Exp = Environment.GetEnvironmentVariable("CL_EXP") ?? "";
+    private Engine.Camera? pendingCamera;
+    private RenderTarget? pendingTarget;
+    private int supersample = 1;
+    private float effectScale = 0.5f;
 
     public RaylibRenderer(Runtime runtime)
     {
@@ -54,8 +52,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         log = runtime.Log;
         text = new TextPainter(log);
         widgets = new WidgetPainter(log);
+        pictureShaders = new PictureShaders(log, TextureOf);
 
-        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var exp = Environment.GetEnvironmentVariable("CL_EXP") ?? "";
+        var frag = LitShaderSource.Fragment;
+        if (exp == "flat") frag = frag.Replace("finalColor = vec4(color, colDiffuse.a);", "finalColor = colDiffuse;");
+        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, frag);
         if (!IsShaderValid(litShader) || litShader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The scene shader did not compile; objects are drawn unlit.");
         locLightDir = GetShaderLocation(litShader, "lightDir");
@@ -77,6 +79,28 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetTextureFilter(dot, TextureFilter.Bilinear);
 
         UseScreen(GetScreenWidth(), GetScreenHeight());
+        ReadQualityOverrides();
+    }
+
+    /// <summary>
+    /// A machine with a real GPU can afford more: CHROMALANES_SUPERSAMPLE=2 draws the scene at twice the size,
+    /// CHROMALANES_EFFECT_SCALE=1 runs the picture effect at full size.
+    /// </summary>
+    private void ReadQualityOverrides()
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var ss = Environment.GetEnvironmentVariable("CHROMALANES_SUPERSAMPLE");
+        if (!string.IsNullOrEmpty(ss))
+        {
+            if (int.TryParse(ss, System.Globalization.NumberStyles.Integer, culture, out var n) && n is 1 or 2) Supersample = n;
+            else log.Warning($"CHROMALANES_SUPERSAMPLE must be 1 or 2, not '{ss}'; 1 is used.");
+        }
+        var es = Environment.GetEnvironmentVariable("CHROMALANES_EFFECT_SCALE");
+        if (!string.IsNullOrEmpty(es))
+        {
+            if (float.TryParse(es, System.Globalization.NumberStyles.Float, culture, out var f) && f is >= 0.25f and <= 1f) EffectScale = f;
+            else log.Warning($"CHROMALANES_EFFECT_SCALE must be a number from 0.25 to 1, not '{es}'; {EffectScale} is used.");
+        }
     }
 
     /// <summary>The output being drawn now, fitted with the canvas.</summary>
@@ -88,10 +112,24 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public bool UsingTtfFont => text.UsingTtf;
 
     /// <summary>
-    /// Camera pictures are drawn at twice the size they show at (while that fits a texture) and filtered down,
-    /// which smooths the edges that render textures would otherwise leave jagged.
+    /// Camera pictures are drawn at this many times the size they show at (while that fits a texture) and filtered
+    /// down: 2 smooths the edges, at four times the pixels to shade, which a software renderer cannot afford; 1 by default.
     /// </summary>
-    public int Supersample => Output.ViewportHeight * 2 <= 4096 ? 2 : 1;
+    public int Supersample
+    {
+        get => Output.ViewportHeight * supersample <= 4096 ? supersample : 1;
+        set => supersample = Math.Clamp(value, 1, 2);
+    }
+
+    /// <summary>
+    /// Pictures that a picture shader writes are kept at this part of their size (0.25 to 1) and scaled up when shown:
+    /// the underwater passes blur the picture anyway, and run on a quarter of the pixels at 0.5.
+    /// </summary>
+    public float EffectScale
+    {
+        get => effectScale;
+        set => effectScale = Math.Clamp(value, 0.25f, 1f);
+    }
 
     public int PictureWidth => Math.Max(1, (int)MathF.Round(Output.ViewportWidth * Supersample));
     public int PictureHeight => Math.Max(1, (int)MathF.Round(Output.ViewportHeight * Supersample));
@@ -141,28 +179,91 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void BeginFrame()
     {
+        presented = false;
         BeginOutput();
         ClearBackground(BarColor);
+        EndOutput();
+    }
+
+    /// <summary>The canvas' backdrop where no camera picture covers it (a camera usually does: then it is not drawn at all).</summary>
+    private void DrawBackdropIfBare()
+    {
+        if (presented) return;
+        presented = true;
         var box = Output;
+        BeginOutput();
         DrawRectangleRec(new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), new RlColor(24, 26, 38, 255));
         EndOutput();
     }
 
+    /// <summary>
+    /// The scene is drawn when its picture is first needed: copied by a picture hook (into the target's texture), or
+    /// shown as it is (straight into the output's viewport, which saves a full-screen copy).
+    /// </summary>
     public void DrawScene(Engine.Camera camera, RenderTarget target)
     {
-        var rt = Gpu(target);
+        FlushPendingScene();
+        pendingCamera = camera;
+        pendingTarget = target;
+    }
+
+    private void FlushPendingScene(bool forEffect = false)
+    {
+        if (pendingCamera == null || pendingTarget == null) return;
+        var camera = pendingCamera;
+        var target = pendingTarget;
+        pendingCamera = null;
+        pendingTarget = null;
+        var gpu = Gpu(target);
+        bool reduce = forEffect && Exp == "scenehalf";
+        var rt = reduce ? gpu.Write((int)MathF.Round(target.width * effectScale), (int)MathF.Round(target.height * effectScale)) : gpu.WriteFull();
+        BeginTextureMode(rt);
+        RenderScene(camera, rt.Texture.Width, rt.Texture.Height, default);
+        EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws the camera's view into the current output: the whole of it, or only <paramref name="viewport"/>
+    /// (output pixels from the top left) when that has a size.
+    /// </summary>
+    private void RenderScene(Engine.Camera camera, int width, int height, RlRect viewport)
+    {
+        Prof.Start();
         var rendering = runtime.Rendering;
         var fog = rendering.ResolveFog(camera);
-        BeginTextureMode(rt);
-        ClearBackground((fog.coversSky ? fog.color : camera.backgroundColor).ToRaylib());
+        var sky = (fog.coversSky ? fog.color : camera.backgroundColor).ToRaylib();
+        bool inViewport = viewport.Width > 0 && viewport.Height > 0;
+        if (inViewport)
+        {
+            Rlgl.DrawRenderBatchActive();
+            // The clear keeps to the scissor: the bars around the viewport stay.
+            BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+            ClearBackground(sky);
+            EndScissorMode();
+            Rlgl.Viewport((int)viewport.X, (int)(Output.OutputHeight - viewport.Y - viewport.Height), (int)viewport.Width, (int)viewport.Height);
+        }
+        else ClearBackground(sky);
 
         var position = camera.transform.position;
-        var view = new Camera3D(position, position + camera.transform.forward, camera.up, camera.fieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.nearClip), MathF.Max(camera.nearClip + 0.01f, camera.farClip));
+        var forward = SafeNormal(camera.transform.forward, Vector3.UnitZ);
+        var up = camera.up;
+        float near = MathF.Max(0.01f, camera.nearClip), far = MathF.Max(camera.nearClip + 0.01f, camera.farClip);
+        float aspect = width / (float)height;
+        var view = new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
+        // With the fog painting the sky too, whatever lies wholly past its end is the sky's colour: no need to draw it.
+        float hideBeyond = fog.coversSky ? fog.endDistance : float.PositiveInfinity;
+        var volume = new ViewVolume(position, camera.right, up, forward, camera.fieldOfView, aspect, near, far, hideBeyond);
+        sceneList.Build(rendering.Renderers, volume, meshes, height);
+        symbols.Begin(camera, aspect);
+
         BeginMode3D(view);
-        // The game's coordinates are left-handed (+x to the right when looking along +z): mirror the picture,
+        // Raylib takes the aspect from the whole output; the picture's own is wanted (the viewport may be narrower).
+        // The game's coordinates are left-handed (+x to the right when looking along +z): the picture is mirrored,
         // which also turns the winding of every face, so the other side is culled.
         Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = near * Math.Tan(camera.fieldOfView * Math.PI / 360.0), side = top * aspect;
+        Rlgl.Frustum(-side, side, -top, top, near, far);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
@@ -179,31 +280,49 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetShaderValue(litShader, locFogRange, new Vector2(fog.startDistance, fog.endDistance), ShaderUniformDataType.Vec2);
 
         SetProjector();
+        Prof.Mark("setup");
 
-        var renderers = rendering.Renderers;
-        for (int pass = 0; pass < 2; pass++)
+        float lastGloss = -1;
+        for (int i = 0; i < sceneList.Count; i++)
         {
-            // Opaque first, then see-through materials over them.
-            for (int i = 0; i < renderers.Count; i++)
+            ref readonly var item = ref sceneList[i];
+            var r = item.renderer;
+            var material = r.material;
+            var color = material?.color ?? new Engine.Color(0.8f, 0.8f, 0.8f);
+            float gloss = Gloss(material);
+            if (gloss != lastGloss)
             {
-                var r = renderers[i];
-                var color = r.material?.color ?? new Engine.Color(0.8f, 0.8f, 0.8f);
-                if ((color.a < 0.999f) != (pass == 1) || color.a <= 0) continue;
-                float gloss = 0.25f;
-                if (r.material != null && r.material.TryGetFloat(Engine.Material.GlossinessName, out var g)) gloss = Math.Clamp(g, 0f, 1f);
                 SetShaderValue(litShader, locGloss, gloss, ShaderUniformDataType.Float);
-                litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
-                var world = meshes.Offset(r.mesh) * r.transform.LocalToWorld;
-                DrawMesh(meshes.Get(r.mesh), litMaterial, Matrix4x4.Transpose(world));
+                lastGloss = gloss;
             }
+            litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
+            if (Prof.On && MeshLibrary.IsRound(r.mesh)) Prof.Levels[item.level]++;
+            if (Exp != "nomesh") DrawMesh(meshes.Get(r.mesh, Exp == "lod2" ? 2 : item.level), litMaterial, Matrix4x4.Transpose(item.world));
+            symbols.Add(r, item.world, volume, fog);
         }
         Rlgl.SetCullFace(1);
         litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        Prof.Mark("meshes"); Prof.Counter += sceneList.Count;
 
         DrawParticles(view, position, fog);
         EndMode3D();
-        EndTextureMode();
+        if (inViewport)
+        {
+            if (outputTexture is { } t) Rlgl.Viewport(0, 0, t.Texture.Width, t.Texture.Height);
+            else Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        }
     }
+
+    /// <summary>0 (matte) to 1 (glossy); the scene's materials say "_Gloss", the engine's name is also read.</summary>
+    private static float Gloss(Engine.Material? material)
+    {
+        if (material == null) return 0.25f;
+        if (material.TryGetFloat(Engine.Material.GlossinessName, out var g) || material.TryGetFloat(GlossShortName, out g))
+            return Math.Clamp(g, 0f, 1f);
+        return 0.25f;
+    }
+
+    private const string GlossShortName = "_Gloss";
 
     /// <summary>The first active projector with a picture shines on the scene; its texture goes in material slot 1.</summary>
     private void SetProjector()
@@ -259,45 +378,100 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Blit(RenderTarget source, RenderTarget destination, Engine.Material? material, int pass)
     {
+        var shader = material?.shader != null ? pictureShaders.For(material.shader) : null;
+        FlushPendingScene(forEffect: shader != null && source == pendingTarget);
         var src = Gpu(source);
-        var dst = Gpu(destination);
-        BeginTextureMode(dst);
-        ClearBackground(new RlColor(0, 0, 0, 255));
-        var shader = material?.shader != null ? ShaderFor(material.shader) : null;
-        bool custom = shader is { valid: true };
-        if (custom)
+        // A plain copy keeps the source's detail; a picture shader writes at the effect's scale.
+        int width, height;
+        if (src.Current.Id == 0) src.WriteFull();
+        if (shader != null)
         {
-            BeginShaderMode(shader!.shader);
-            ApplyParameters(shader, material!, pass);
+            width = Math.Max(1, (int)MathF.Round(destination.width * effectScale));
+            height = Math.Max(1, (int)MathF.Round(destination.height * effectScale));
         }
+        else
+        {
+            width = src.CurrentWidth == source.width ? destination.width : Math.Max(1, src.CurrentWidth * destination.width / source.width);
+            height = src.CurrentHeight == source.height ? destination.height : Math.Max(1, src.CurrentHeight * destination.height / source.height);
+        }
+        var input = src.Current;
+        var dst = Gpu(destination).Write(width, height);
+        BeginTextureMode(dst);
+        if (shader != null)
+        {
+            BeginShaderMode(shader.shader);
+            // The shader's sizes are the picture's own: a blur some pixels wide stays as wide at any storage scale.
+            pictureShaders.Apply(shader, material!, pass, new Vector2(destination.width, destination.height), (float)runtime.Clock.time);
+        }
+        // Every pixel is written, without blending: no clear needed.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(src.Texture, new RlRect(0, 0, source.width, -source.height),
-            new RlRect(0, 0, destination.width, destination.height), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        DrawTexturePro(input.Texture, new RlRect(0, 0, input.Texture.Width, -input.Texture.Height),
+            new RlRect(0, 0, width, height), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (custom) EndShaderMode();
+        if (shader != null) EndShaderMode();
         EndTextureMode();
+        Prof.Mark("blit");
     }
 
     public void Present(Engine.Camera camera, RenderTarget picture)
     {
-        var rt = Gpu(picture);
         var box = Output;
+        // Straight into the output only when the picture is the viewport's size (not supersampled).
+        if (picture == pendingTarget && camera == pendingCamera
+            && picture.width == (int)MathF.Round(box.ViewportWidth) && picture.height == (int)MathF.Round(box.ViewportHeight))
+        {
+            pendingCamera = null;
+            pendingTarget = null;
+            PresentScene(camera, picture);
+            return;
+        }
+        FlushPendingScene();
+        var gpu = Gpu(picture);
+        if (gpu.Current.Id == 0) gpu.WriteFull();
+        var texture = gpu.Current.Texture;
+        presented = true;
         BeginOutput();
         // Copied without blending: see-through things drawn into the picture lowered its alpha,
         // which must not let the backdrop show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(rt.Texture, new RlRect(0, 0, picture.width, -picture.height),
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height),
             new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Prof.Mark("present");
+        symbols.Draw(camera, box);
+        Rlgl.DrawRenderBatchActive();
         EndOutput();
+        Prof.Mark("symbols");
+    }
+
+    /// <summary>
+    /// Gets the first chance at every image widget (a presenter drawing pictures of its own): true when it drew the
+    /// widget, false to leave it to the usual painter.
+    /// </summary>
+    public Func<Engine.Image, Engine.Rect, Engine.Color, bool>? PaintImage { get; set; }
+
+    /// <summary>The scene straight into the output's viewport, no picture in between.</summary>
+    private void PresentScene(Engine.Camera camera, RenderTarget picture)
+    {
+        var box = Output;
+        presented = true;
+        BeginOutput();
+        RenderScene(camera, picture.width, picture.height, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
+        Prof.Mark("present");
+        symbols.Draw(camera, box);
+        Rlgl.DrawRenderBatchActive();
+        EndOutput();
+        Prof.Mark("symbols");
     }
 
     public void DrawWidgets()
     {
+        FlushPendingScene();
+        DrawBackdropIfBare();
         drawList.Clear();
         runtime.Ui.CollectDrawList(drawList);
         if (drawList.Count == 0) return;
@@ -312,12 +486,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rect == null) continue;
             var canvasRect = rect.CanvasRect;
             if (g is Engine.Text t) text.Draw(t, canvasRect, box, g.EffectiveColor);
-            else if (g is Engine.Image image) widgets.Draw(image, canvasRect, box, g.EffectiveColor);
+            else if (g is Engine.Image image && PaintImage?.Invoke(image, canvasRect, g.EffectiveColor) != true)
+                widgets.Draw(image, canvasRect, box, g.EffectiveColor);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndOutput();
         drawList.Clear();
+        Prof.Mark("widgets");
     }
 
     public void EndFrame()
@@ -344,15 +520,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (outputTexture != null) EndTextureMode();
     }
 
-    private static RenderTexture2D Gpu(RenderTarget target)
+    private static GpuPicture Gpu(RenderTarget target)
     {
-        if (target.BackendHandle is not GpuTarget gpu)
+        if (target.BackendHandle is not GpuPicture gpu)
         {
-            gpu = new GpuTarget { texture = LoadRenderTexture(target.width, target.height) };
-            SetTextureFilter(gpu.texture.Texture, TextureFilter.Bilinear);
+            gpu = new GpuPicture(target.width, target.height);
             target.BackendHandle = gpu;
         }
-        return gpu.texture;
+        return gpu;
     }
 
     private void TrimPool(int width, int height)
@@ -361,60 +536,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         runtime.Rendering.Pool.TrimExcept(width, height, trimmed);
         for (int i = 0; i < trimmed.Count; i++)
         {
-            if (trimmed[i].BackendHandle is GpuTarget gpu) UnloadRenderTexture(gpu.texture);
+            if (trimmed[i].BackendHandle is GpuPicture gpu) gpu.Dispose();
             trimmed[i].BackendHandle = null;
         }
         trimmed.Clear();
-    }
-
-    private PictureShader ShaderFor(Engine.Shader source)
-    {
-        if (pictureShaders.TryGetValue(source, out var entry)) return entry;
-        entry = new PictureShader();
-        if (string.IsNullOrWhiteSpace(source.fragmentSource))
-            log.Warning($"Shader '{source.name}' has no fragment source; copies through it are plain copies.");
-        else
-        {
-            entry.shader = LoadShaderFromMemory(LitShaderSource.BlitVertex, source.fragmentSource);
-            entry.valid = IsShaderValid(entry.shader) && entry.shader.Id != Rlgl.GetShaderIdDefault();
-            if (!entry.valid) log.Error($"Shader '{source.name}' did not compile; copies through it are plain copies.");
-        }
-        pictureShaders.Add(source, entry);
-        return entry;
-    }
-
-    private void ApplyParameters(PictureShader shader, Engine.Material material, int pass)
-    {
-        SetShaderValue(shader.shader, Location(shader, "_Pass"), pass, ShaderUniformDataType.Int);
-        for (int i = 0; i < material.PropertyCount; i++)
-        {
-            var p = material.GetProperty(i);
-            int loc = Location(shader, p.name);
-            if (loc < 0) continue;
-            switch (p.kind)
-            {
-                case MaterialPropertyKind.Float:
-                    SetShaderValue(shader.shader, loc, p.value, ShaderUniformDataType.Float);
-                    break;
-                case MaterialPropertyKind.Color:
-                case MaterialPropertyKind.Vector:
-                    SetShaderValue(shader.shader, loc, p.vector, ShaderUniformDataType.Vec4);
-                    break;
-                case MaterialPropertyKind.Texture:
-                    if (p.texture != null) SetShaderValueTexture(shader.shader, loc, TextureOf(p.texture));
-                    break;
-            }
-        }
-    }
-
-    private int Location(PictureShader shader, string name)
-    {
-        if (!shader.locations.TryGetValue(name, out var loc))
-        {
-            loc = GetShaderLocation(shader.shader, name);
-            shader.locations.Add(name, loc);
-        }
-        return loc;
     }
 
     private RlTexture TextureOf(Engine.Texture texture)
@@ -452,10 +577,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        Prof.Dump();
         var all = new List<RenderTarget>();
         runtime.Rendering.Pool.TrimExcept(-1, -1, all);
-        foreach (var t in all) if (t.BackendHandle is GpuTarget gpu) UnloadRenderTexture(gpu.texture);
-        foreach (var s in pictureShaders.Values) if (s.valid) UnloadShader(s.shader);
+        foreach (var t in all) if (t.BackendHandle is GpuPicture gpu) gpu.Dispose();
+        pictureShaders.Dispose();
+        symbols.Dispose();
         foreach (var t in textures.Values) if (t.Texture.Id != 0) UnloadTexture(t.Texture);
         UnloadTexture(dot);
         text.Dispose();

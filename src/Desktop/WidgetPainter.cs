@@ -4,24 +4,92 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace ChromaLanes.Desktop;
 
 /// <summary>
-/// Draws image widgets: the named shapes ("circle", "roundrect", "panel", "heart", "star", "ring", a few "icon-*"),
-/// a plain rectangle without a sprite, and partial fills (horizontal bar, radial pie from the top, clockwise).
+/// Draws image widgets: a plain rectangle without a sprite, or a named shape, with partial fills (horizontal bar,
+/// radial pie from the top, clockwise). Shapes are distance fields evaluated per pixel by one small shader, so their
+/// edges are smooth at any size, in the window and in captures alike (render textures have no multisampling).
 /// </summary>
-internal sealed unsafe class WidgetPainter
+internal sealed unsafe class WidgetPainter : IDisposable
 {
     private const float CornerRadius = 34f;
     private const float PanelRadius = 48f;
+    // Room around a shape for its soft edge.
+    private const float EdgeMargin = 2f;
 
-    private static readonly Vector2[] HeartOutline = MakeHeart(48);
-    private readonly Vector2[] fan = new Vector2[HeartOutline.Length + 2];
+    private enum Shape
+    {
+        Unknown = -1,
+        Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
+        Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
+        // Drawn from the ones above, or without the shader.
+        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp,
+    }
+
     private readonly HashSet<string> unknownSprites = new();
     private readonly Log log;
+    private readonly RlShader shader;
+    private readonly bool shaderReady;
+    private readonly RlTexture white;
+    private readonly int locShape, locHalf, locQuad, locParams, locSweep;
 
-    public WidgetPainter(Log log) => this.log = log;
+    public WidgetPainter(Log log)
+    {
+        this.log = log;
+        var image = GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
+        white = LoadTextureFromImage(image);
+        UnloadImage(image);
+        shader = LoadShaderFromMemory(null, FragmentSource);
+        shaderReady = IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderReady) log.Error("The widget shape shader did not compile; shapes are drawn as plain rounded rectangles.");
+        locShape = GetShaderLocation(shader, "shape");
+        locHalf = GetShaderLocation(shader, "halfSize");
+        locQuad = GetShaderLocation(shader, "quadSize");
+        locParams = GetShaderLocation(shader, "params");
+        locSweep = GetShaderLocation(shader, "sweep");
+    }
+
+    /// <summary>Whether a sprite name is one of the shapes drawn here (an unknown one is drawn as a rounded rectangle, with a warning).</summary>
+    public static bool Knows(string spriteName) => ShapeOf(spriteName) != Shape.Unknown;
+
+    private static Shape ShapeOf(string name) => name switch
+    {
+        "" or "rect" => Shape.Rect,
+        "roundrect" => Shape.RoundRect,
+        "pill" => Shape.Pill,
+        "panel" => Shape.Panel,
+        "circle" => Shape.Ellipse,
+        "ring" => Shape.Ring,
+        "heart" => Shape.Heart,
+        "star" => Shape.Star,
+        "coin" => Shape.Coin,
+        "cycle" => Shape.Cycle,
+        "menu" => Shape.Menu,
+        "fade-down" => Shape.FadeDown,
+        "fade-up" => Shape.FadeUp,
+        "symbol-circle" => Shape.SymbolCircle,
+        "symbol-triangle" => Shape.SymbolTriangle,
+        "symbol-square" => Shape.SymbolSquare,
+        "symbol-diamond" => Shape.SymbolDiamond,
+        "symbol-star" => Shape.SymbolStar,
+        "symbol-cross" => Shape.SymbolCross,
+        "icon-share" => Shape.Share,
+        "icon-video" => Shape.Video,
+        "icon-play" => Shape.Play,
+        "icon-pause" => Shape.Pause,
+        "icon-close" => Shape.Close,
+        "icon-check" => Shape.Check,
+        "icon-back" => Shape.Back,
+        _ => Shape.Unknown,
+    };
+
+    /// <summary>Glyph-like shapes keep their proportions: they are drawn in the largest centred square.</summary>
+    private static bool IsSquare(Shape s) => s is Shape.Heart or Shape.Star or Shape.Coin or Shape.Cycle or Shape.Menu
+        or >= Shape.SymbolCircle and <= Shape.SymbolCross or >= Shape.Share and <= Shape.Back;
 
     public void Draw(Engine.Image image, Engine.Rect canvasRect, in Letterbox box, Engine.Color color)
     {
@@ -31,19 +99,26 @@ internal sealed unsafe class WidgetPainter
         var sprite = image.EffectiveSprite;
         if (sprite != null) color = color.Times(sprite.tint);
         var c = color.ToRaylib();
-        string shape = sprite?.name ?? "";
+        string name = sprite?.name ?? "";
+        var shape = ShapeOf(name);
+        if (shape == Shape.Unknown)
+        {
+            if (unknownSprites.Add(name)) log.Warning($"Sprite '{name}' is not a shape the renderer knows; it is drawn as a rounded rectangle.");
+            shape = Shape.RoundRect;
+        }
         float fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0) return;
 
-        if (image.preserveAspect || shape is "heart" or "star" || shape.StartsWith("icon-", StringComparison.Ordinal))
-            r = FitSquare(r);
+        if (image.preserveAspect || IsSquare(shape)) r = FitSquare(r);
 
+        float sweep = 1f;
         if (fill < 1f && image.fillMethod == ImageFillMethod.Radial360)
         {
-            DrawRadial(shape, r, fill, c, box.Scale);
-            return;
+            sweep = fill;
+            if (shape == Shape.Rect) shape = Shape.Box;
+            fill = 1f;
         }
-        if (fill < 1f && image.fillMethod == ImageFillMethod.Horizontal && shape is "" or "roundrect" or "panel")
+        if (fill < 1f && image.fillMethod == ImageFillMethod.Horizontal && shape is Shape.Rect or Shape.RoundRect or Shape.Pill or Shape.Panel)
         {
             r.Width *= fill;
             fill = 1f;
@@ -54,147 +129,72 @@ internal sealed unsafe class WidgetPainter
             Rlgl.DrawRenderBatchActive();
             BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height));
         }
-        DrawShape(shape, r, c, box.Scale);
+        DrawShape(shape, r, c, box.Scale, sweep);
         if (clip) EndScissorMode();
     }
 
-    private void DrawShape(string shape, RlRect r, RlColor c, float scale)
+    private void DrawShape(Shape shape, RlRect r, RlColor c, float scale, float sweep)
     {
-        var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         switch (shape)
         {
-            case "":
-            case "rect":
+            case Shape.Rect:
                 DrawRectangleRec(r, c);
                 break;
-            case "roundrect":
-                Rounded(r, CornerRadius * scale, c);
+            case Shape.RoundRect:
+                Field(Shape.Box, r, c, new Vector4(CornerRadius * scale, 0, 0, 0), sweep);
                 break;
-            case "panel":
-                Panel(r, scale, c);
+            case Shape.Pill:
+                Field(Shape.Box, r, c, new Vector4(MathF.Min(r.Width, r.Height) / 2, 0, 0, 0), sweep);
                 break;
-            case "circle":
-                if (MathF.Abs(r.Width - r.Height) < 0.5f) DrawCircleV(center, r.Width / 2, c);
-                else DrawEllipse((int)center.X, (int)center.Y, r.Width / 2, r.Height / 2, c);
+            case Shape.Panel:
+                // A soft shadow a little below the panel, fading with it.
+                Field(Shape.Shadow, r, new RlColor((byte)14, (byte)16, (byte)44, c.A), new Vector4(PanelRadius * scale, 34f * scale, 14f * scale, 0.45f), 1f, 50f * scale);
+                Field(Shape.Box, r, c, new Vector4(PanelRadius * scale, 0, 0, 0), sweep);
                 break;
-            case "ring":
-                DrawRing(center, MathF.Min(r.Width, r.Height) * 0.39f, MathF.Min(r.Width, r.Height) * 0.5f, 0, 360, 72, c);
+            case Shape.Coin:
+                Field(Shape.Ellipse, r, Mul(c, 255, 196, 51), default, sweep);
+                Field(Shape.Ring, Inset(r, r.Width * 0.17f), Mul(c, 214, 143, 26), new Vector4(r.Width * 0.06f, 0, 0, 0), sweep);
+                Field(Shape.SymbolStar, Inset(r, r.Width * 0.3f), Mul(c, 255, 236, 160), default, sweep);
                 break;
-            case "heart":
-                Heart(r, c);
+            case Shape.FadeDown:
+                DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), c, new RlColor(c.R, c.G, c.B, (byte)0));
                 break;
-            case "star":
-                Star(center, r.Width * 0.5f, c);
+            case Shape.FadeUp:
+                DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), new RlColor(c.R, c.G, c.B, (byte)0), c);
+                break;
+            case Shape.Ring:
+                Field(Shape.Ring, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
                 break;
             default:
-                if (shape.StartsWith("icon-", StringComparison.Ordinal) && Icon(shape, r, c)) break;
-                if (unknownSprites.Add(shape)) log.Warning($"Sprite '{shape}' is not a shape the renderer knows; it is drawn as a rounded rectangle.");
-                Rounded(r, CornerRadius * scale, c);
+                Field(shape, r, c, default, sweep);
                 break;
         }
     }
 
-    private static void DrawRadial(string shape, RlRect r, float fill, RlColor c, float scale)
+    /// <summary>One shape of the field shader over the rectangle (plus a margin for its soft edge).</summary>
+    private void Field(Shape shape, RlRect r, RlColor c, Vector4 parameters, float sweep, float margin = EdgeMargin)
     {
-        var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        float radius = MathF.Min(r.Width, r.Height) / 2;
-        float start = -90f, end = -90f + 360f * fill;
-        int segments = Math.Max(8, (int)(72 * fill));
-        if (shape == "ring")
+        if (!shaderReady)
         {
-            DrawRing(center, radius * 0.78f, radius, start, end, segments, c);
+            float minSide = MathF.Min(r.Width, r.Height);
+            if (shape != Shape.Shadow && minSide > 0) DrawRectangleRounded(r, 0.5f, 12, c);
             return;
         }
-        if (shape == "circle")
-        {
-            DrawCircleSector(center, radius, start, end, segments, c);
-            return;
-        }
-        // Other shapes: a pie over the whole rectangle, cut to it.
-        Rlgl.DrawRenderBatchActive();
-        BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        DrawCircleSector(center, MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1, start, end, segments, c);
-        EndScissorMode();
-        _ = scale;
+        var quad = new RlRect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+        BeginShaderMode(shader);
+        SetShaderValue(shader, locShape, (int)shape, ShaderUniformDataType.Int);
+        SetShaderValue(shader, locHalf, new Vector2(r.Width / 2, r.Height / 2), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locQuad, new Vector2(quad.Width, quad.Height), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locParams, parameters, ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, locSweep, sweep, ShaderUniformDataType.Float);
+        DrawTexturePro(white, new RlRect(0, 0, 1, 1), quad, Vector2.Zero, 0, c);
+        EndShaderMode();
     }
 
-    private static void Rounded(RlRect r, float radius, RlColor c)
-    {
-        float minSide = MathF.Min(r.Width, r.Height);
-        if (minSide <= 0) return;
-        float roundness = Math.Clamp(2f * radius / minSide, 0f, 1f);
-        DrawRectangleRounded(r, roundness, 12, c);
-    }
+    private static RlColor Mul(RlColor c, int r, int g, int b) =>
+        new((byte)(c.R * r / 255), (byte)(c.G * g / 255), (byte)(c.B * b / 255), c.A);
 
-    private static void Panel(RlRect r, float scale, RlColor c)
-    {
-        // A soft shadow: a few growing, fading layers below and slightly lower than the panel.
-        float alpha = c.A / 255f;
-        const int layers = 7;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = i * 6f * scale;
-            var s = new RlRect(r.X - grow, r.Y - grow + 12f * scale, r.Width + 2 * grow, r.Height + 2 * grow);
-            var shade = new RlColor((byte)20, (byte)22, (byte)60, (byte)(alpha * 16f * (1f - (i - 1f) / layers)));
-            Rounded(s, PanelRadius * scale + grow, shade);
-        }
-        Rounded(r, PanelRadius * scale, c);
-    }
-
-    private void Heart(RlRect r, RlColor c)
-    {
-        var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.47f);
-        fan[0] = center;
-        for (int i = 0; i < HeartOutline.Length; i++)
-            fan[i + 1] = center + new Vector2(HeartOutline[i].X * r.Width * 0.5f, HeartOutline[i].Y * r.Height * 0.5f);
-        fan[HeartOutline.Length + 1] = fan[1];
-        fixed (Vector2* p = fan) DrawTriangleFan(p, HeartOutline.Length + 2, c);
-    }
-
-    private void Star(Vector2 center, float radius, RlColor c)
-    {
-        fan[0] = center + new Vector2(0, radius * 0.08f);
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float rr = i % 2 == 0 ? radius : radius * 0.46f;
-            fan[i + 1] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
-        }
-        fan[11] = fan[1];
-        fixed (Vector2* p = fan) DrawTriangleFan(p, 12, c);
-    }
-
-    private static bool Icon(string name, RlRect r, RlColor c)
-    {
-        var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        float s = r.Width;
-        float thick = MathF.Max(2f, s * 0.12f);
-        switch (name)
-        {
-            case "icon-play":
-                DrawTriangle(center + new Vector2(-0.28f * s, -0.34f * s), center + new Vector2(-0.28f * s, 0.34f * s), center + new Vector2(0.36f * s, 0), c);
-                return true;
-            case "icon-pause":
-                DrawRectangleRec(new RlRect(center.X - 0.3f * s, center.Y - 0.34f * s, 0.2f * s, 0.68f * s), c);
-                DrawRectangleRec(new RlRect(center.X + 0.1f * s, center.Y - 0.34f * s, 0.2f * s, 0.68f * s), c);
-                return true;
-            case "icon-close":
-                DrawLineEx(center + new Vector2(-0.32f, -0.32f) * s, center + new Vector2(0.32f, 0.32f) * s, thick, c);
-                DrawLineEx(center + new Vector2(-0.32f, 0.32f) * s, center + new Vector2(0.32f, -0.32f) * s, thick, c);
-                return true;
-            case "icon-check":
-                DrawLineEx(center + new Vector2(-0.34f, 0.02f) * s, center + new Vector2(-0.1f, 0.26f) * s, thick, c);
-                DrawLineEx(center + new Vector2(-0.1f, 0.26f) * s, center + new Vector2(0.36f, -0.26f) * s, thick, c);
-                return true;
-            case "icon-back":
-                DrawLineEx(center + new Vector2(0.3f, 0) * s, center + new Vector2(-0.3f, 0) * s, thick, c);
-                DrawLineEx(center + new Vector2(-0.32f, 0.02f) * s, center + new Vector2(-0.05f, -0.28f) * s, thick, c);
-                DrawLineEx(center + new Vector2(-0.32f, -0.02f) * s, center + new Vector2(-0.05f, 0.28f) * s, thick, c);
-                return true;
-            default:
-                return false;
-        }
-    }
+    private static RlRect Inset(RlRect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
     private static RlRect FitSquare(RlRect r)
     {
@@ -202,17 +202,201 @@ internal sealed unsafe class WidgetPainter
         return new RlRect(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
     }
 
-    /// <summary>A heart outline in -1..1, y down (widgets are drawn without face culling, so the winding does not matter).</summary>
-    private static Vector2[] MakeHeart(int points)
+    public void Dispose()
     {
-        var outline = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float t = -i * 2 * MathF.PI / points;
-            float x = 16 * MathF.Pow(MathF.Sin(t), 3);
-            float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-            outline[i] = new Vector2(x / 17f, -(y + 2.5f) / 15.5f);
-        }
-        return outline;
+        if (shaderReady) UnloadShader(shader);
+        UnloadTexture(white);
     }
+
+    // Distances are in output pixels, y up, from the shape's centre; s is the half side of a glyph's square.
+    // Glyphs are sized to a similar visual weight, so the six symbols read as one family.
+    private static readonly string FragmentSource = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        uniform int shape;
+        uniform vec2 halfSize;
+        uniform vec2 quadSize;
+        uniform vec4 params;
+        uniform float sweep;
+
+        const float PI = 3.14159265;
+
+        float box(vec2 p, vec2 b, float r)
+        {
+            r = min(r, min(b.x, b.y));
+            vec2 q = abs(p) - b + r;
+            return min(max(q.x, q.y), 0.0) + length(max(q, 0.0)) - r;
+        }
+
+        float segment(vec2 p, vec2 a, vec2 b)
+        {
+            vec2 pa = p - a, ba = b - a;
+            float h = clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0);
+            return length(pa - ba * h);
+        }
+
+        float triangle(vec2 p, vec2 p0, vec2 p1, vec2 p2)
+        {
+            vec2 e0 = p1 - p0, e1 = p2 - p1, e2 = p0 - p2;
+            vec2 v0 = p - p0, v1 = p - p1, v2 = p - p2;
+            vec2 pq0 = v0 - e0 * clamp(dot(v0, e0) / dot(e0, e0), 0.0, 1.0);
+            vec2 pq1 = v1 - e1 * clamp(dot(v1, e1) / dot(e1, e1), 0.0, 1.0);
+            vec2 pq2 = v2 - e2 * clamp(dot(v2, e2) / dot(e2, e2), 0.0, 1.0);
+            float s = sign(e0.x * e2.y - e0.y * e2.x);
+            vec2 d = min(min(vec2(dot(pq0, pq0), s * (v0.x * e0.y - v0.y * e0.x)),
+                             vec2(dot(pq1, pq1), s * (v1.x * e1.y - v1.y * e1.x))),
+                             vec2(dot(pq2, pq2), s * (v2.x * e2.y - v2.y * e2.x)));
+            return -sqrt(d.x) * sign(d.y);
+        }
+
+        float star5(vec2 p, float r, float rf)
+        {
+            const vec2 k1 = vec2(0.809016994375, -0.587785252292);
+            const vec2 k2 = vec2(-k1.x, k1.y);
+            p.x = abs(p.x);
+            p -= 2.0 * max(dot(k1, p), 0.0) * k1;
+            p -= 2.0 * max(dot(k2, p), 0.0) * k2;
+            p.x = abs(p.x);
+            p.y -= r;
+            vec2 ba = rf * vec2(-k1.y, k1.x) - vec2(0, 1);
+            float h = clamp(dot(p, ba) / dot(ba, ba), 0.0, r);
+            return length(p - ba * h) * sign(p.y * ba.x - p.x * ba.y);
+        }
+
+        // A unit heart: tip at the origin, lobes up to y = 1.1, x within 0.6.
+        float heart(vec2 p)
+        {
+            p.x = abs(p.x);
+            if (p.y + p.x > 1.0) return length(p - vec2(0.25, 0.75)) - 0.35355339;
+            vec2 a = p - vec2(0.0, 1.0), b = p - 0.5 * max(p.x + p.y, 0.0);
+            return sqrt(min(dot(a, a), dot(b, b))) * sign(p.x - p.y);
+        }
+
+        // A ring arc of centre radius R and half thickness t from angle a0 to a1 (clockwise from the top), round ends.
+        float arc(vec2 p, float R, float t, float a0, float a1)
+        {
+            float th = atan(p.x, p.y);
+            if (th < 0.0) th += 2.0 * PI;
+            if (th >= a0 && th <= a1) return abs(length(p) - R) - t;
+            vec2 e0 = R * vec2(sin(a0), cos(a0)), e1 = R * vec2(sin(a1), cos(a1));
+            return min(length(p - e0), length(p - e1)) - t;
+        }
+
+        vec2 rot45(vec2 p) { return vec2(p.x + p.y, p.y - p.x) * 0.70710678; }
+
+        float field(vec2 p)
+        {
+            float s = min(halfSize.x, halfSize.y);
+            switch (shape)
+            {
+                case {{(int)Shape.Box}}: return box(p, halfSize, params.x);
+                case {{(int)Shape.Ellipse}}:
+                {
+                    if (abs(halfSize.x - halfSize.y) < 0.5) return length(p) - s;
+                    float k = length(p / halfSize);
+                    return (k - 1.0) * k / max(length(p / (halfSize * halfSize)), 1e-5);
+                }
+                case {{(int)Shape.Ring}}: return abs(length(p) - (s - params.x * 0.5)) - params.x * 0.5;
+                case {{(int)Shape.Heart}}:
+                {
+                    float k = s * 1.62;
+                    return heart((p + vec2(0.0, 0.9 * s)) / k) * k;
+                }
+                case {{(int)Shape.Star}}: return star5(p + vec2(0.0, 0.09 * s), s, 0.46);
+                case {{(int)Shape.SymbolCircle}}: return length(p) - 0.7 * s;
+                case {{(int)Shape.SymbolTriangle}}:
+                {
+                    // Centred half-way between its centroid and its box, which is where the eye puts its middle.
+                    vec2 q = p - vec2(0.0, 0.1 * s);
+                    float r = 0.08 * s;
+                    return triangle(q, vec2(0.0, 0.86 * s - r), vec2(-0.86 * s + r * 1.7, -0.62 * s + r), vec2(0.86 * s - r * 1.7, -0.62 * s + r)) - r;
+                }
+                case {{(int)Shape.SymbolSquare}}: return box(p, vec2(0.62 * s), 0.12 * s);
+                case {{(int)Shape.SymbolDiamond}}: return box(rot45(p), vec2(0.6 * s), 0.1 * s);
+                case {{(int)Shape.SymbolStar}}: return star5(p + vec2(0.0, 0.08 * s), 0.92 * s, 0.48);
+                case {{(int)Shape.SymbolCross}}:
+                {
+                    vec2 q = rot45(p);
+                    return min(box(q, vec2(0.8 * s, 0.19 * s), 0.19 * s), box(q, vec2(0.19 * s, 0.8 * s), 0.19 * s));
+                }
+                case {{(int)Shape.Cycle}}:
+                {
+                    // A circular arrow turning clockwise: an arc open at the top right, the head at its end.
+                    float R = 0.6 * s, t = 0.12 * s;
+                    float a0 = 0.5, a1 = 2.0 * PI - 0.85;
+                    float d = arc(p, R, t, a0, a1);
+                    vec2 n = vec2(sin(a1 + 0.1), cos(a1 + 0.1));
+                    vec2 tangent = vec2(n.y, -n.x);
+                    vec2 e = R * n;
+                    float head = triangle(p, e + n * 0.36 * s, e - n * 0.36 * s, e + tangent * 0.46 * s);
+                    return min(d, head);
+                }
+                case {{(int)Shape.Menu}}:
+                {
+                    vec2 bar = vec2(0.72 * s, 0.1 * s);
+                    float d = box(p, bar, bar.y);
+                    d = min(d, box(p - vec2(0.0, 0.5 * s), bar, bar.y));
+                    return min(d, box(p + vec2(0.0, 0.5 * s), bar, bar.y));
+                }
+                case {{(int)Shape.Share}}:
+                {
+                    vec2 a = vec2(0.44, 0.52) * s, b = vec2(-0.46, 0.0) * s, c = vec2(0.44, -0.52) * s;
+                    float d = min(min(length(p - a), length(p - b)), length(p - c)) - 0.22 * s;
+                    return min(d, min(segment(p, a, b), segment(p, b, c)) - 0.07 * s);
+                }
+                case {{(int)Shape.Video}}:
+                {
+                    float frame = abs(box(p, vec2(0.86, 0.64) * s, 0.2 * s)) - 0.07 * s;
+                    float play = triangle(p, vec2(-0.2, 0.3) * s, vec2(-0.2, -0.3) * s, vec2(0.34, 0.0) * s) - 0.04 * s;
+                    return min(frame, play);
+                }
+                case {{(int)Shape.Play}}: return triangle(p, vec2(-0.3, 0.38) * s, vec2(-0.3, -0.38) * s, vec2(0.42, 0.0) * s) - 0.06 * s;
+                case {{(int)Shape.Pause}}: return min(box(p - vec2(-0.22, 0.0) * s, vec2(0.12, 0.36) * s, 0.05 * s), box(p - vec2(0.22, 0.0) * s, vec2(0.12, 0.36) * s, 0.05 * s));
+                case {{(int)Shape.Close}}:
+                {
+                    vec2 q = rot45(p);
+                    return min(box(q, vec2(0.46 * s, 0.07 * s), 0.07 * s), box(q, vec2(0.07 * s, 0.46 * s), 0.07 * s));
+                }
+                case {{(int)Shape.Check}}: return min(segment(p, vec2(-0.38, 0.0) * s, vec2(-0.12, -0.28) * s), segment(p, vec2(-0.12, -0.28) * s, vec2(0.4, 0.3) * s)) - 0.08 * s;
+                case {{(int)Shape.Back}}:
+                {
+                    float d = segment(p, vec2(0.36, 0.0) * s, vec2(-0.34, 0.0) * s);
+                    d = min(d, segment(p, vec2(-0.36, 0.0) * s, vec2(-0.06, 0.3) * s));
+                    return min(d, segment(p, vec2(-0.36, 0.0) * s, vec2(-0.06, -0.3) * s)) - 0.07 * s;
+                }
+            }
+            return box(p, halfSize, 0.0);
+        }
+
+        // Share of the pixel inside a pie from the top, clockwise, of the given part of a turn.
+        float pie(vec2 p)
+        {
+            float th = atan(p.x, p.y);
+            if (th < 0.0) th += 2.0 * PI;
+            float r = length(p);
+            float end = sweep * 2.0 * PI;
+            float inside = clamp((end - th) * r + 0.5, 0.0, 1.0);
+            if (th > PI) inside = max(inside, clamp(0.5 - (2.0 * PI - th) * r, 0.0, 1.0));
+            return inside;
+        }
+
+        void main()
+        {
+            vec2 p = fragTexCoord * quadSize - quadSize * 0.5;
+            p.y = -p.y;
+            float alpha;
+            if (shape == {{(int)Shape.Shadow}})
+            {
+                // params: corner radius, blur, drop, strength.
+                float d = box(p + vec2(0.0, params.z), halfSize, params.x);
+                alpha = params.w * (1.0 - smoothstep(-params.y * 0.35, params.y, d));
+            }
+            else alpha = clamp(0.5 - field(p), 0.0, 1.0);
+            if (sweep < 0.9999) alpha *= pie(p);
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha);
+        }
+        """;
 }

@@ -13,9 +13,22 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 center;
 
+    /// <summary>Collision layer, 0 to 31: the world's layer table says which layers meet (all, unless told otherwise).</summary>
+    public int layer
+    {
+        get => layerIndex;
+        set
+        {
+            PhysicsWorld.CheckLayer(value, nameof(layer));
+            layerIndex = value;
+        }
+    }
+
     // Engine side: a fresh id on every enable, so a collider that left the world meets its partners anew.
     internal int id;
     internal int registryIndex = -1;
+    internal int layerIndex;
+    internal bool inSweep;
     internal bool hasPrevious;
     internal Vector3 previousCenter;
 
@@ -26,4 +39,7 @@ public abstract class Collider : Component
 
     /// <summary>The shape in the scene as an axis-aligned box of half extents, rounded by a radius (a sphere has no box).</summary>
     internal abstract void GetShape(in Matrix4x4 localToWorld, out Vector3 halfExtents, out float radius);
+
+    /// <summary>The same for a matrix that only scales (and moves): the numbers the matrix form gives, without it.</summary>
+    internal abstract void GetShape(Vector3 scale, out Vector3 halfExtents, out float radius);
 }

@@ -19,8 +19,21 @@ public sealed class PhysicsWorld
     private const int BisectSteps = 30;
     private const float InvGolden = 0.618034f;
 
+    public const int LayerCount = 32;
+    // Past this many moves per collider the last step's order is no help, and a full sort is quicker.
+    private const int InsertionMovesPerCollider = 8;
+
     private readonly Runtime runtime;
     private readonly List<Collider> colliders = new();
+    // Every registered collider in the order of the last sweep (plus some that left, dropped at the next one), so
+    // the sort starts from an almost sorted list: things move a little between steps.
+    private SweepEntry[] sweep = new SweepEntry[64];
+    private int sweepCount;
+    private SweepEntry[] unplaced = new SweepEntry[16];
+    private int unplacedCount;
+    private readonly uint[] layerMasks = new uint[LayerCount];
+    private int lastAxis = -1;
+    private int lastProxyCount;
     private Proxy[] proxies = new Proxy[64];
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
@@ -32,7 +45,45 @@ public sealed class PhysicsWorld
     private HashSet<long> currentPairs = new();
     private int nextId = 1;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Array.Fill(layerMasks, uint.MaxValue);
+    }
+
+    /// <summary>Whether colliders of these two layers never meet (the same for either order).</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (layerMasks[layerA] & (1u << layerB)) == 0;
+    }
+
+    /// <summary>
+    /// Makes colliders of <paramref name="layerA"/> and <paramref name="layerB"/> pass through each other without
+    /// contacts (or meet again). Pairs that overlap when they are ignored end quietly; allowed again, they begin anew.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            layerMasks[layerA] &= ~(1u << layerB);
+            layerMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            layerMasks[layerA] |= 1u << layerB;
+            layerMasks[layerB] |= 1u << layerA;
+        }
+    }
+
+    internal static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerCount)
+            throw new ArgumentOutOfRangeException(name, layer, $"A collision layer is a number from 0 to {LayerCount - 1}.");
+    }
 
     /// <summary>Colliders currently taking part (enabled, on objects active in the hierarchy).</summary>
     internal int ColliderCount => colliders.Count;
@@ -47,6 +98,12 @@ public sealed class PhysicsWorld
         colliders.Add(c);
         c.id = nextId++;
         c.hasPrevious = false;
+        if (!c.inSweep)
+        {
+            c.inSweep = true;
+            if (sweepCount == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
+            sweep[sweepCount++].collider = c;
+        }
     }
 
     internal void Unregister(Collider c)
@@ -68,7 +125,9 @@ public sealed class PhysicsWorld
         _ = deltaTime; // motion is measured between steps, so a capped or scaled frame time changes nothing
         int count = Gather(out int axis);
         FindBeginningContacts(count, axis);
-        Array.Clear(proxies, 0, count);
+        // References past this step's proxies are let go; the rest are overwritten next step.
+        if (lastProxyCount > count) Array.Clear(proxies, count, lastProxyCount - count);
+        lastProxyCount = count;
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
         Report();
@@ -85,18 +144,42 @@ public sealed class PhysicsWorld
             sortKeys = new float[size];
             sortOrder = new int[size];
         }
-        int n = 0;
+        int n = 0, kept = 0;
         Vector3 sum = Vector3.Zero, sumSquares = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        unplacedCount = 0;
+        for (int i = 0; i < sweepCount; i++)
         {
-            var c = colliders[i];
-            if (!c.isActiveAndEnabled) continue;
-            var toWorld = c.transform.LocalToWorld;
-            var centre = Vector3.Transform(c.center, toWorld);
-            c.GetShape(toWorld, out var half, out float radius);
+            var c = sweep[i].collider!;
+            if (c.registryIndex < 0)
+            {
+                c.inSweep = false; // left the world since the last step
+                continue;
+            }
+            if (kept != i) sweep[kept].collider = c;
+            kept++;
+            if (!c.isActiveAndEnabled)
+            {
+                Unplaced(c);
+                continue;
+            }
+            Vector3 centre, half;
+            float radius;
+            var t = c.transform;
+            if (t.IsUnturnedRoot(out var position, out var scale))
+            {
+                centre = c.center * scale + position;
+                c.GetShape(scale, out half, out radius);
+            }
+            else
+            {
+                ref readonly var toWorld = ref t.World;
+                centre = Vector3.Transform(c.center, toWorld);
+                c.GetShape(toWorld, out half, out radius);
+            }
             if (!IsFinite(centre) || !IsFinite(half) || !float.IsFinite(radius))
             {
                 c.hasPrevious = false;
+                Unplaced(c);
                 continue;
             }
             var start = c.hasPrevious ? c.previousCenter : centre;
@@ -105,9 +188,10 @@ public sealed class PhysicsWorld
             var reach = half + new Vector3(radius);
             ref var p = ref proxies[n++];
             p.collider = c;
-            p.owner = c.sceneObject;
             p.id = c.id;
             p.trigger = c.isTrigger;
+            p.layerBit = 1u << c.layerIndex;
+            p.layerMask = layerMasks[c.layerIndex];
             p.centre = centre;
             p.motion = centre - start;
             p.half = half;
@@ -117,6 +201,8 @@ public sealed class PhysicsWorld
             sum += centre;
             sumSquares += centre * centre;
         }
+        Array.Clear(sweep, kept, sweepCount - kept);
+        sweepCount = kept;
         axis = 0;
         if (n > 1)
         {
@@ -130,8 +216,54 @@ public sealed class PhysicsWorld
             sortKeys[k] = Along(proxies[k].min, axis);
             sortOrder[k] = k;
         }
-        Array.Sort(sortKeys, sortOrder, 0, n);
+        if (axis != lastAxis || !InsertionSort(n)) Array.Sort(sortKeys, sortOrder, 0, n);
+        lastAxis = axis;
+        // Next step starts from this order.
+        for (int k = 0; k < n; k++)
+        {
+            var c = proxies[sortOrder[k]].collider;
+            if (!ReferenceEquals(sweep[k].collider, c)) sweep[k].collider = c;
+        }
+        for (int k = 0; k < unplacedCount; k++)
+        {
+            sweep[n + k].collider = unplaced[k].collider;
+            unplaced[k].collider = null;
+        }
         return n;
+    }
+
+    private void Unplaced(Collider c)
+    {
+        if (unplacedCount == unplaced.Length) Array.Resize(ref unplaced, unplaced.Length * 2);
+        unplaced[unplacedCount++].collider = c;
+    }
+
+    /// <summary>Sorts the keys (and the order with them) when they are nearly sorted already; false if they were not.</summary>
+    private bool InsertionSort(int n)
+    {
+        long budget = (long)n * InsertionMovesPerCollider;
+        for (int i = 1; i < n; i++)
+        {
+            float key = sortKeys[i];
+            int item = sortOrder[i];
+            int j = i - 1;
+            while (j >= 0 && sortKeys[j] > key)
+            {
+                sortKeys[j + 1] = sortKeys[j];
+                sortOrder[j + 1] = sortOrder[j];
+                j--;
+                if (--budget < 0)
+                {
+                    // Put the one in hand back somewhere; the full sort that follows fixes the order.
+                    sortKeys[j + 1] = key;
+                    sortOrder[j + 1] = item;
+                    return false;
+                }
+            }
+            sortKeys[j + 1] = key;
+            sortOrder[j + 1] = item;
+        }
+        return true;
     }
 
     private void FindBeginningContacts(int n, int axis)
@@ -144,10 +276,11 @@ public sealed class PhysicsWorld
             {
                 if (sortKeys[j] > end) break;
                 ref readonly var b = ref proxies[sortOrder[j]];
-                if (a.owner == b.owner) continue;
+                if ((a.layerMask & b.layerBit) == 0) continue;
                 if (a.min.X > b.max.X || b.min.X > a.max.X ||
                     a.min.Y > b.max.Y || b.min.Y > a.max.Y ||
                     a.min.Z > b.max.Z || b.min.Z > a.max.Z) continue;
+                if (a.collider.sceneObject == b.collider.sceneObject) continue;
                 bool aFirst = a.id < b.id;
                 ref readonly var first = ref aFirst ? ref a : ref b;
                 ref readonly var second = ref aFirst ? ref b : ref a;
@@ -393,12 +526,18 @@ public sealed class PhysicsWorld
 
     private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
+    private struct SweepEntry
+    {
+        public Collider? collider;
+    }
+
     private struct Proxy
     {
         public Collider collider;
-        public SceneObject owner;
         public int id;
         public bool trigger;
+        public uint layerBit;
+        public uint layerMask;
         public Vector3 centre;
         public Vector3 motion;
         public Vector3 half;

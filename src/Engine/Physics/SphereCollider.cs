@@ -9,11 +9,19 @@ public class SphereCollider : Collider
 
     internal override void GetShape(in Matrix4x4 localToWorld, out Vector3 halfExtents, out float scaledRadius)
     {
-        var m = localToWorld;
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        ref readonly var m = ref localToWorld;
+        // One root of the largest squared length: the root keeps the order, so this is the largest axis length.
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         halfExtents = Vector3.Zero;
-        scaledRadius = MathF.Abs(radius) * MathF.Max(sx, MathF.Max(sy, sz));
+        scaledRadius = MathF.Abs(radius) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    internal override void GetShape(Vector3 scale, out Vector3 halfExtents, out float scaledRadius)
+    {
+        var squares = scale * scale;
+        halfExtents = Vector3.Zero;
+        scaledRadius = MathF.Abs(radius) * MathF.Sqrt(MathF.Max(squares.X, MathF.Max(squares.Y, squares.Z)));
     }
 }

@@ -7,15 +7,36 @@ public sealed class Transform
 {
     internal readonly List<Transform> children = new();
     private Transform? parentTransform;
+    private Vector3 ownPosition;
+    private Quaternion ownRotation = Quaternion.Identity;
+    private Vector3 ownScale = Vector3.One;
+    // The scene matrix is kept until this transform or an ancestor changes. A dirty transform always has dirty
+    // descendants (a child's matrix is only computed after its parent's), so marking can stop at one already dirty.
+    private Matrix4x4 world;
+    private bool worldDirty = true;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
     public string name => sceneObject.name;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localPosition
+    {
+        get => ownPosition;
+        set { ownPosition = value; Invalidate(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => ownRotation;
+        set { ownRotation = value; Invalidate(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => ownScale;
+        set { ownScale = value; Invalidate(); }
+    }
 
     public Transform? parent => parentTransform;
     public int childCount => children.Count;
@@ -29,15 +50,55 @@ public sealed class Transform
         return null;
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale * rotation * translation written out: the rows of the rotation scaled, the position below them.
+            var s = ownScale;
+            if (ownRotation == Quaternion.Identity)
+                return new Matrix4x4(s.X, 0, 0, 0, 0, s.Y, 0, 0, 0, 0, s.Z, 0, ownPosition.X, ownPosition.Y, ownPosition.Z, 1);
+            var m = Matrix4x4.CreateFromQuaternion(ownRotation);
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = ownPosition.X; m.M42 = ownPosition.Y; m.M43 = ownPosition.Z;
+            return m;
+        }
+    }
 
-    public Matrix4x4 LocalToWorld => parentTransform == null ? LocalMatrix : LocalMatrix * parentTransform.LocalToWorld;
+    public Matrix4x4 LocalToWorld => World;
+
+    /// <summary>
+    /// A root that is not turned: its scene matrix is only the scale and the position, so a caller can skip the matrix
+    /// (the same numbers come out).
+    /// </summary>
+    internal bool IsUnturnedRoot(out Vector3 rootPosition, out Vector3 rootScale)
+    {
+        rootPosition = ownPosition;
+        rootScale = ownScale;
+        return parentTransform == null && ownRotation == Quaternion.Identity;
+    }
+
+    /// <summary>The scene matrix without a copy, brought up to date first.</summary>
+    internal ref readonly Matrix4x4 World
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                world = parentTransform == null ? LocalMatrix : LocalMatrix * parentTransform.World;
+                worldDirty = false;
+            }
+            return ref world;
+        }
+    }
 
     /// <summary>Position in the scene.</summary>
     public Vector3 position
     {
-        get => parentTransform == null ? localPosition : Vector3.Transform(localPosition, parentTransform.LocalToWorld);
+        get => parentTransform == null ? ownPosition : Vector3.Transform(ownPosition, parentTransform.World);
         set
         {
             if (parentTransform == null) { localPosition = value; return; }
@@ -83,6 +144,7 @@ public sealed class Transform
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        Invalidate();
         sceneObject.runtime.Scenes.OnParentChanged(sceneObject);
         sceneObject.RefreshHierarchy();
     }
@@ -91,6 +153,14 @@ public sealed class Transform
     {
         parentTransform?.children.Remove(this);
         parentTransform = null;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     public override string ToString() => name;

@@ -19,6 +19,10 @@ public sealed class AutoPlayer : IInput
     private SceneCache<StartMenu> menuCache;
     private SceneCache<BallManager> ballCache;
     private SceneCache<EnemySpawner> spawnerCache;
+    private float[] laneX = Array.Empty<float>();
+    private BallController?[] laneBall = Array.Empty<BallController?>();
+    private int[] nearestIndex = Array.Empty<int>();
+    private float[] nearestZ = Array.Empty<float>();
 
     /// <param name="keys">The keyboard still comes from here.</param>
     public AutoPlayer(IInput keys, Func<Runtime> runtime)
@@ -93,30 +97,50 @@ public sealed class AutoPlayer : IInput
         var spawner = spawnerCache.Get(rt);
         if (group == null || balls == null || spawner == null) return null;
 
-        Button? best = null;
-        float bestZ = float.MaxValue;
-        for (int j = 0; j < group.childCount && j < balls.lineList.Count; j++)
+        // One pass over the enemies finds the nearest of each lane.
+        int lanes = Math.Min(group.childCount, balls.lineList.Count);
+        if (laneX.Length < lanes)
+        {
+            laneX = new float[lanes];
+            laneBall = new BallController?[lanes];
+            nearestIndex = new int[lanes];
+            nearestZ = new float[lanes];
+        }
+        for (int j = 0; j < lanes; j++)
         {
             var lane = balls.lineList[j];
             var ball = lane?.GetComponent<BallController>();
-            if (lane == null || ball == null || !lane.IsAlive) continue;
-            float x = lane.transform.localPosition.X;
-            EnemyController? nearest = null;
-            float nearestZ = float.MaxValue;
-            var enemies = spawner.enemyList;
-            for (int e = 0; e < enemies.Count; e++)
+            laneBall[j] = lane == null || ball == null || !lane.IsAlive ? null : ball;
+            laneX[j] = laneBall[j] != null ? lane!.transform.localPosition.X : 0;
+            nearestIndex[j] = -1;
+            nearestZ[j] = float.MaxValue;
+        }
+        var enemies = spawner.enemyList;
+        for (int e = 0; e < enemies.Count; e++)
+        {
+            var p = enemies[e].transform.localPosition;
+            for (int j = 0; j < lanes; j++)
             {
-                var p = enemies[e].transform.localPosition;
-                if (MathF.Abs(p.X - x) > 0.3f || p.Z >= nearestZ) continue;
-                nearestZ = p.Z;
-                nearest = enemies[e].GetComponent<EnemyController>();
+                if (laneBall[j] == null || MathF.Abs(p.X - laneX[j]) > 0.3f || p.Z >= nearestZ[j]) continue;
+                nearestZ[j] = p.Z;
+                nearestIndex[j] = e;
             }
-            if (nearest == null || nearest.numMat == ball.ColorIndex || nearestZ >= bestZ) continue;
+        }
+
+        Button? best = null;
+        float bestZ = float.MaxValue;
+        for (int j = 0; j < lanes; j++)
+        {
+            var ball = laneBall[j];
+            if (ball == null || nearestIndex[j] < 0) continue;
+            var nearest = enemies[nearestIndex[j]].GetComponent<EnemyController>();
+            if (nearest == null || nearest.numMat == ball.ColorIndex || nearestZ[j] >= bestZ) continue;
             var button = group.GetChild(j).sceneObject.GetComponent<Button>();
             if (!Usable(button)) continue;
             best = button;
-            bestZ = nearestZ;
+            bestZ = nearestZ[j];
         }
+        Array.Clear(laneBall, 0, lanes);
         return best;
     }
 }

@@ -9,12 +9,12 @@ public sealed class EnemyController : Component
     public float speed = 6;
     public int numMat;
 
+    private const float RemovalDelay = 0.8f;
+
     private Vector3 targetPosition;
     private float tempSpeed;
     private bool removalScheduled;
-    private readonly Action destroySelf;
-
-    public EnemyController() => destroySelf = DestroySelf;
+    private double removeAt;
 
     public float CurrentSpeed => tempSpeed;
     public bool InRemoval => removalScheduled;
@@ -30,10 +30,15 @@ public sealed class EnemyController : Component
 
     protected override void OnFrame()
     {
-        float dt = runtime.Clock.deltaTime;
-        transform.localPosition = MoveTowards(transform.localPosition, targetPosition, dt * tempSpeed);
-        if (transform.localPosition.Z < -1) DestroyObject(true);
+        var clock = runtime.Clock;
+        float dt = clock.deltaTime;
+        var t = transform;
+        var p = MoveTowards(t.localPosition, targetPosition, dt * tempSpeed);
+        t.localPosition = p;
+        if (p.Z < -1) DestroyObject(true);
         if (tempSpeed != 0 && tempSpeed < speed) tempSpeed += dt * 0.1f;
+        // The removal counts down in game time, as a delayed call would, without a call to allocate per enemy.
+        if (removalScheduled && clock.time >= removeAt) sceneObject.Destroy();
     }
 
     public void Stop() => tempSpeed = 0;
@@ -64,10 +69,8 @@ public sealed class EnemyController : Component
         if (removalScheduled) return;
         if (effect != null && !effect.isPlaying) effect.Play(true);
         removalScheduled = true;
-        Invoke(destroySelf, 0.8f);
+        removeAt = runtime.Clock.time + RemovalDelay;
     }
-
-    private void DestroySelf() => sceneObject.Destroy();
 
     /// <summary>Moves towards the target by at most <paramref name="maxDelta"/>, never past it; a negative step moves away.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

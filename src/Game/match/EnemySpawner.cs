@@ -6,6 +6,9 @@ namespace ChromaLanes.Game;
 /// <summary>Fills each lane with its wave, keeps the enemies still on their way, and reports a cleared wave once.</summary>
 public sealed class EnemySpawner : Singleton<EnemySpawner>
 {
+    /// <summary>The enemies' collision layer, which does not meet itself: enemies never test against each other.</summary>
+    public const int EnemyLayer = 8;
+
     public ObjectTemplate? enemyPrefab;
     public List<SceneObject> enemyList = new();
     public float enemySpeed;
@@ -22,12 +25,15 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
         int z = (int)position.Z;
         int end = length - 10;
         int next = random.Range(0, colours);
+        runtime.Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
         while (z < end)
         {
             z += gapTable[random.Range(0, gapTable.Length)];
             if (z > end) break;
             var enemy = enemyPrefab!.Instantiate();
             enemyList.Add(enemy);
+            var body = enemy.GetComponent<Collider>();
+            if (body != null) body.layer = EnemyLayer;
             var controller = enemy.GetComponent<EnemyController>()!;
             controller.numMat = next;
             controller.speed = enemySpeed;

@@ -28,7 +28,7 @@ public static class AmbienceLayout
         new SceneObject("CoinManager").AddComponent<CoinManager>().startCoin = c.startCoin;
 
         // Top right of the start menu: a coin and the balance on a dark pill.
-        var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 104), new Vector2(1, 1));
+        var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));
         UiKit.Image(purse, new Color(0.04f, 0.06f, 0.12f, 0.55f), "roundrect", raycast: false);
         var coin = UiKit.Widget(purse, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
         UiKit.Image(coin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);

@@ -119,6 +119,8 @@ public static class EngagementLayout
         {
             var star = UiKit.Widget(stars, "Star" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2((i - (c.rateStars - 1) / 2f) * step, 0), new Vector2(size, size));
             var image = UiKit.Image(star, Color.Black, "star");
+            // Lit stars are white times this gold; unlit ones stay black.
+            image.sprite!.tint = new Color(1f, 0.78f, 0.16f);
             var button = star.AddComponent<Button>();
             button.transition = Transition.ColorTint;
             button.targetGraphic = image;

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>
+/// Shows the simulated ad network in the window: the banner strip while it is up, and the page ad or rewarded video
+/// the network is showing, over everything, on a canvas of its own that survives scene loads. The runtime is paused
+/// behind a full-screen ad and widgets get no input then, so this reads the mouse itself: a press and release on the
+/// close button ends a page ad, on skip leaves a video early. A video that plays to its end is finished by the network.
+/// </summary>
+public sealed class AdsPresenter : IWindowPresenter
+{
+    public const int SortingOrder = 200;
+
+    private readonly SimulatedAdSdk network;
+    private readonly IAdPointer pointer;
+    private SceneObject? canvas;
+    private BannerAdView? banner;
+    private PageAdView? page;
+    private VideoAdView? video;
+    private SimulatedAd? shown;
+    private AdButton? pressed;
+
+    public AdsPresenter(SimulatedAdSdk network) : this(network, new RaylibAdPointer()) { }
+
+    internal AdsPresenter(SimulatedAdSdk network, IAdPointer pointer)
+    {
+        this.network = network ?? throw new ArgumentNullException(nameof(network));
+        this.pointer = pointer;
+    }
+
+    /// <summary>The overlay's root, once the first frame has built it.</summary>
+    public SceneObject? Canvas => canvas;
+
+    internal BannerAdView? Banner => banner;
+    internal PageAdView? Page => page;
+    internal VideoAdView? Video => video;
+
+    public void BeforeFrame(Runtime runtime, float realSeconds)
+    {
+        if (canvas == null || !canvas.IsAlive) Build(runtime);
+        var ad = network.Current;
+        if (!ReferenceEquals(ad, shown))
+        {
+            // A new ad (or none): a press that began on the last one does not carry over.
+            ReleasePressed();
+            shown = ad;
+            if (ad != null) runtime.Log.Info($"Ad on screen: {ad}");
+        }
+
+        banner!.Show(network.BannerVisible, network.TestMode);
+        if (ad?.Kind == SimulatedAdKind.PageAd) page!.Show(ad);
+        else page!.Hide();
+        if (ad?.Kind == SimulatedAdKind.RewardedVideo) video!.Show(ad);
+        else video!.Hide();
+        if (ad != null) FollowPointer(runtime, ad);
+    }
+
+    private void Build(Runtime runtime)
+    {
+        canvas = new SceneObject("AdsOverlay", runtime);
+        var rect = canvas.AddComponent<RectTransform>();
+        rect.Stretch();
+        canvas.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        canvas.KeepAcrossLoads();
+        var texts = AdTexts.For(runtime.System.Language);
+        // Later siblings draw on top: a full-screen ad covers the banner.
+        banner = new BannerAdView(canvas, texts);
+        page = new PageAdView(canvas, texts);
+        video = new VideoAdView(canvas, texts);
+        shown = null;
+        pressed = null;
+    }
+
+    private void FollowPointer(Runtime runtime, SimulatedAd ad)
+    {
+        bool wentDown = pointer.WentDown;
+        if (!wentDown && pressed == null) return;
+        var at = pointer.Position;
+        if (wentDown)
+        {
+            ReleasePressed();
+            pressed = ButtonAt(ad, at);
+        }
+        if (pressed == null) return;
+        bool over = pressed.Contains(at);
+        if (pointer.WentUp || !pointer.Held)
+        {
+            var released = pressed;
+            ReleasePressed();
+            // Like any button: it acts when let go over it, and a press dragged off it is withdrawn.
+            if (over) Press(runtime, released, ad);
+            return;
+        }
+        pressed.ShowPressed(over);
+    }
+
+    private AdButton? ButtonAt(SimulatedAd ad, Vector2 at)
+    {
+        if (ad.Kind == SimulatedAdKind.PageAd && ad.CanClose && page!.Close.Contains(at)) return page.Close;
+        if (ad.Kind == SimulatedAdKind.RewardedVideo && ad.CanSkip && video!.Skip.Contains(at)) return video.Skip;
+        return null;
+    }
+
+    private void Press(Runtime runtime, AdButton button, SimulatedAd ad)
+    {
+        if (!ReferenceEquals(network.Current, ad)) return;
+        if (ReferenceEquals(button, page!.Close))
+        {
+            if (network.Close()) runtime.Log.Info("Page ad closed by the player");
+        }
+        else if (ReferenceEquals(button, video!.Skip))
+        {
+            if (network.Skip()) runtime.Log.Info("Rewarded video skipped by the player");
+        }
+    }
+
+    private void ReleasePressed()
+    {
+        pressed?.ShowPressed(false);
+        pressed = null;
+    }
+}
