@@ -40,7 +40,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private RenderTexture2D? outputTexture;
     private int lastPictureWidth, lastPictureHeight;
     private bool presented;
-    private static readonly string Exp = Environment.GetEnvironmentVariable("CL_EXP") ?? "";
     private Engine.Camera? pendingCamera;
     private RenderTarget? pendingTarget;
     private int supersample = 1;
@@ -54,10 +53,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 
-        var exp = Environment.GetEnvironmentVariable("CL_EXP") ?? "";
-        var frag = LitShaderSource.Fragment;
-        if (exp == "flat") frag = frag.Replace("finalColor = vec4(color, colDiffuse.a);", "finalColor = colDiffuse;");
-        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, frag);
+        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (!IsShaderValid(litShader) || litShader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The scene shader did not compile; objects are drawn unlit.");
         locLightDir = GetShaderLocation(litShader, "lightDir");
@@ -122,8 +118,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Pictures that a picture shader writes are kept at this part of their size (0.25 to 1) and scaled up when shown:
-    /// the underwater passes blur the picture anyway, and run on a quarter of the pixels at 0.5.
+    /// Pictures that go through a picture shader are drawn and kept at this part of their size (0.25 to 1) and scaled
+    /// up when shown: the underwater passes blur the picture anyway, and at 0.5 the scene and both passes shade a
+    /// quarter of the pixels.
     /// </summary>
     public float EffectScale
     {
@@ -207,6 +204,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         pendingTarget = target;
     }
 
+    /// <param name="forEffect">
+    /// the picture goes through a picture shader first: it is drawn at the effect's scale, since the effect blurs it
+    /// and keeps it at that scale anyway (a quarter of the pixels to shade at 0.5)
+    /// </param>
     private void FlushPendingScene(bool forEffect = false)
     {
         if (pendingCamera == null || pendingTarget == null) return;
@@ -215,8 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         pendingCamera = null;
         pendingTarget = null;
         var gpu = Gpu(target);
-        bool reduce = forEffect && Exp == "scenehalf";
-        var rt = reduce ? gpu.Write((int)MathF.Round(target.width * effectScale), (int)MathF.Round(target.height * effectScale)) : gpu.WriteFull();
+        var rt = forEffect ? gpu.Write(Scaled(target.width), Scaled(target.height)) : gpu.WriteFull();
         BeginTextureMode(rt);
         RenderScene(camera, rt.Texture.Width, rt.Texture.Height, default);
         EndTextureMode();
@@ -228,7 +228,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private void RenderScene(Engine.Camera camera, int width, int height, RlRect viewport)
     {
-        Prof.Start();
         var rendering = runtime.Rendering;
         var fog = rendering.ResolveFog(camera);
         var sky = (fog.coversSky ? fog.color : camera.backgroundColor).ToRaylib();
@@ -280,7 +279,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetShaderValue(litShader, locFogRange, new Vector2(fog.startDistance, fog.endDistance), ShaderUniformDataType.Vec2);
 
         SetProjector();
-        Prof.Mark("setup");
 
         float lastGloss = -1;
         for (int i = 0; i < sceneList.Count; i++)
@@ -296,13 +294,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 lastGloss = gloss;
             }
             litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
-            if (Prof.On && MeshLibrary.IsRound(r.mesh)) Prof.Levels[item.level]++;
-            if (Exp != "nomesh") DrawMesh(meshes.Get(r.mesh, Exp == "lod2" ? 2 : item.level), litMaterial, Matrix4x4.Transpose(item.world));
+            DrawMesh(meshes.Get(r.mesh, item.level), litMaterial, Matrix4x4.Transpose(item.world));
             symbols.Add(r, item.world, volume, fog);
         }
         Rlgl.SetCullFace(1);
         litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
-        Prof.Mark("meshes"); Prof.Counter += sceneList.Count;
 
         DrawParticles(view, position, fog);
         EndMode3D();
@@ -386,8 +382,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (src.Current.Id == 0) src.WriteFull();
         if (shader != null)
         {
-            width = Math.Max(1, (int)MathF.Round(destination.width * effectScale));
-            height = Math.Max(1, (int)MathF.Round(destination.height * effectScale));
+            width = Scaled(destination.width);
+            height = Scaled(destination.height);
         }
         else
         {
@@ -412,7 +408,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableColorBlend();
         if (shader != null) EndShaderMode();
         EndTextureMode();
-        Prof.Mark("blit");
     }
 
     public void Present(Engine.Camera camera, RenderTarget picture)
@@ -441,11 +436,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Prof.Mark("present");
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
-        Prof.Mark("symbols");
     }
 
     /// <summary>
@@ -461,11 +454,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         presented = true;
         BeginOutput();
         RenderScene(camera, picture.width, picture.height, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
-        Prof.Mark("present");
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
-        Prof.Mark("symbols");
     }
 
     public void DrawWidgets()
@@ -493,7 +484,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         EndOutput();
         drawList.Clear();
-        Prof.Mark("widgets");
     }
 
     public void EndFrame()
@@ -567,6 +557,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return uploaded;
     }
 
+    private int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * effectScale));
+
     private static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : fallback;
 
     private static float SmoothStep(float a, float b, float x)
@@ -577,7 +569,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        Prof.Dump();
         var all = new List<RenderTarget>();
         runtime.Rendering.Pool.TrimExcept(-1, -1, all);
         foreach (var t in all) if (t.BackendHandle is GpuPicture gpu) gpu.Dispose();

@@ -353,19 +353,19 @@ internal sealed unsafe class WidgetPainter : IDisposable
                     float play = triangle(p, vec2(-0.2, 0.3) * s, vec2(-0.2, -0.3) * s, vec2(0.34, 0.0) * s) - 0.04 * s;
                     return min(frame, play);
                 }
-                case {{(int)Shape.Play}}: return triangle(p, vec2(-0.3, 0.38) * s, vec2(-0.3, -0.38) * s, vec2(0.42, 0.0) * s) - 0.06 * s;
-                case {{(int)Shape.Pause}}: return min(box(p - vec2(-0.22, 0.0) * s, vec2(0.12, 0.36) * s, 0.05 * s), box(p - vec2(0.22, 0.0) * s, vec2(0.12, 0.36) * s, 0.05 * s));
+                case {{(int)Shape.Play}}: return triangle(p, vec2(-0.5, 0.62) * s, vec2(-0.5, -0.62) * s, vec2(0.66, 0.0) * s) - 0.08 * s;
+                case {{(int)Shape.Pause}}: return min(box(p - vec2(-0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s), box(p - vec2(0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s));
                 case {{(int)Shape.Close}}:
                 {
                     vec2 q = rot45(p);
-                    return min(box(q, vec2(0.46 * s, 0.07 * s), 0.07 * s), box(q, vec2(0.07 * s, 0.46 * s), 0.07 * s));
+                    return min(box(q, vec2(0.8 * s, 0.11 * s), 0.11 * s), box(q, vec2(0.11 * s, 0.8 * s), 0.11 * s));
                 }
-                case {{(int)Shape.Check}}: return min(segment(p, vec2(-0.38, 0.0) * s, vec2(-0.12, -0.28) * s), segment(p, vec2(-0.12, -0.28) * s, vec2(0.4, 0.3) * s)) - 0.08 * s;
+                case {{(int)Shape.Check}}: return min(segment(p, vec2(-0.62, -0.02) * s, vec2(-0.2, -0.44) * s), segment(p, vec2(-0.2, -0.44) * s, vec2(0.64, 0.44) * s)) - 0.11 * s;
                 case {{(int)Shape.Back}}:
                 {
-                    float d = segment(p, vec2(0.36, 0.0) * s, vec2(-0.34, 0.0) * s);
-                    d = min(d, segment(p, vec2(-0.36, 0.0) * s, vec2(-0.06, 0.3) * s));
-                    return min(d, segment(p, vec2(-0.36, 0.0) * s, vec2(-0.06, -0.3) * s)) - 0.07 * s;
+                    float d = segment(p, vec2(0.6, 0.0) * s, vec2(-0.58, 0.0) * s);
+                    d = min(d, segment(p, vec2(-0.6, 0.0) * s, vec2(-0.12, 0.48) * s));
+                    return min(d, segment(p, vec2(-0.6, 0.0) * s, vec2(-0.12, -0.48) * s)) - 0.11 * s;
                 }
             }
             return box(p, halfSize, 0.0);

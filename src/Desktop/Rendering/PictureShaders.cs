@@ -52,9 +52,7 @@ internal sealed class PictureShaders : IDisposable
             log.Warning($"Shader '{source.name}' has no fragment source; copies through it are plain copies.");
             return entry;
         }
-        var text = source.fragmentSource;
-        if (Environment.GetEnvironmentVariable("CL_EXP2") == "fastwater") text = File.ReadAllText("/tmp/eb/fastwater.glsl");
-        entry.shader = LoadShaderFromMemory(LitShaderSource.BlitVertex, text);
+        entry.shader = LoadShaderFromMemory(LitShaderSource.BlitVertex, source.fragmentSource);
         entry.valid = IsShaderValid(entry.shader) && entry.shader.Id != Rlgl.GetShaderIdDefault();
         if (!entry.valid) log.Error($"Shader '{source.name}' did not compile (GLSL 330 expected); copies through it are plain copies.");
         return entry;

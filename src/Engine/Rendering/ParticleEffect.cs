@@ -22,6 +22,7 @@ public sealed class ParticleEffect : Component
 
     private Particle[]? pool;
     private int count;
+    internal bool simulated; // in the render system's list of effects with live particles
 
     public bool isPlaying => count > 0;
     public int ParticleCount => count;
@@ -52,11 +53,23 @@ public sealed class ParticleEffect : Component
     private void Emit()
     {
         if (!isActiveAndEnabled || burstCount <= 0 || maxParticles <= 0) return;
+        var rendering = runtime.Rendering;
         if (pool == null || pool.Length != maxParticles)
         {
+            // Particle arrays are shared through the render system: a burst takes one a finished burst gave back.
             var old = pool;
-            pool = new Particle[maxParticles];
-            if (old != null) { count = Math.Min(count, pool.Length); Array.Copy(old, pool, count); }
+            pool = rendering.RentParticles(maxParticles);
+            if (old != null)
+            {
+                count = Math.Min(count, pool.Length);
+                Array.Copy(old, pool, count);
+                rendering.ReturnParticles(old);
+            }
+        }
+        if (!simulated)
+        {
+            simulated = true;
+            rendering.simulated.Add(this);
         }
         var random = runtime.Random;
         var origin = transform.position;
@@ -98,6 +111,14 @@ public sealed class ParticleEffect : Component
             float left = 1f - p.age / p.lifetime;
             p.color = p.startColor.WithAlpha(p.startColor.a * left);
         }
+        if (count == 0) GiveBackParticles();
+    }
+
+    private void GiveBackParticles()
+    {
+        if (pool == null) return;
+        runtime.Rendering.ReturnParticles(pool);
+        pool = null;
     }
 
     protected internal override void OnEnabled() => runtime.Rendering.particleEffects.Add(this);
@@ -105,6 +126,7 @@ public sealed class ParticleEffect : Component
     protected internal override void OnDisabled()
     {
         count = 0;
+        GiveBackParticles();
         runtime.Rendering.particleEffects.Remove(this);
     }
 }

@@ -21,7 +21,9 @@ public sealed class RenderSystem
     internal readonly List<FogManager> fogManagers = new();
     internal readonly List<Projector> projectors = new();
     private readonly List<Camera> cameraWork = new();
-    private readonly List<ParticleEffect> particleWork = new();
+    // Effects that may have live particles; the rest are not visited.
+    internal readonly List<ParticleEffect> simulated = new();
+    private readonly Dictionary<int, Stack<Particle[]>> spareParticles = new();
     private readonly List<Component> hookWork = new();
     private readonly Dictionary<Type, bool> overridesPictureHook = new();
     private readonly HashSet<Component> failedHooks = new();
@@ -91,10 +93,25 @@ public sealed class RenderSystem
 
     internal void Simulate(float deltaTime)
     {
-        particleWork.Clear();
-        particleWork.AddRange(particleEffects);
-        for (int i = 0; i < particleWork.Count; i++) particleWork[i].Simulate(deltaTime);
-        particleWork.Clear();
+        int w = 0;
+        for (int i = 0; i < simulated.Count; i++)
+        {
+            var effect = simulated[i];
+            effect.Simulate(deltaTime);
+            if (effect.ParticleCount > 0) simulated[w++] = effect;
+            else effect.simulated = false;
+        }
+        simulated.RemoveRange(w, simulated.Count - w);
+    }
+
+    internal Particle[] RentParticles(int size) =>
+        spareParticles.TryGetValue(size, out var spare) && spare.Count > 0 ? spare.Pop() : new Particle[size];
+
+    internal void ReturnParticles(Particle[] particles)
+    {
+        if (!spareParticles.TryGetValue(particles.Length, out var spare))
+            spareParticles.Add(particles.Length, spare = new Stack<Particle[]>());
+        spare.Push(particles);
     }
 
     internal void Render() => RenderFrame();

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace ChromaLanes.Engine;
 
 /// <summary>
@@ -9,6 +11,13 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    // The components whose class has an OnFrame of its own, in creation order: the frame phase walks only these.
+    private readonly List<Component> framed = new();
+    private readonly Dictionary<Type, bool> hasFrameHook = new();
+    // For the widget system: canvases in creation order, and the objects holding a layout rectangle in creation order.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<SceneObject> laidOut = new();
+    private long nextSerial;
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startWork = new();
     private readonly List<SceneObject> dying = new();
@@ -123,9 +132,58 @@ public sealed class SceneManager
 
     // ---- engine side ----
 
-    internal void Register(SceneObject obj) => objects.Add(obj);
+    internal void Register(SceneObject obj)
+    {
+        obj.serial = nextSerial++;
+        objects.Add(obj);
+    }
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    /// <summary>Live canvases on objects active in the hierarchy, in creation order (as <see cref="FindObjectsOfType{T}"/> gives them).</summary>
+    internal void FindCanvases(List<Canvas> into)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.destroyed && c.sceneObject.activeInHierarchy) into.Add(c);
+        }
+    }
+
+    /// <summary>Live root objects with a layout rectangle, in creation order (as <see cref="GetRootObjects"/> gives them).</summary>
+    internal void FindLaidOutRoots(List<SceneObject> into)
+    {
+        for (int i = 0; i < laidOut.Count; i++)
+        {
+            var o = laidOut[i];
+            if (o.alive && o.transform.parent == null) into.Add(o);
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (HasFrameHook(c.GetType())) framed.Add(c);
+        if (c is Canvas canvas) canvases.Add(canvas);
+        else if (c is RectTransform) AddLaidOut(c.sceneObject);
+    }
+
+    private void AddLaidOut(SceneObject obj)
+    {
+        // Usually the newest object; otherwise keep the list in creation order.
+        int at = laidOut.Count;
+        while (at > 0 && laidOut[at - 1].serial > obj.serial) at--;
+        if (at > 0 && laidOut[at - 1] == obj) return;
+        laidOut.Insert(at, obj);
+    }
+
+    private bool HasFrameHook(Type type)
+    {
+        if (hasFrameHook.TryGetValue(type, out bool answer)) return answer;
+        var method = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null);
+        answer = method != null && method.DeclaringType != typeof(Component);
+        hasFrameHook.Add(type, answer);
+        return answer;
+    }
 
     internal void OnParentChanged(SceneObject obj) { }
 
@@ -155,10 +213,10 @@ public sealed class SceneManager
 
     internal void RunFramePhase()
     {
-        int count = components.Count; // components added now get their first frame next time
+        int count = framed.Count; // components added now get their first frame next time
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = framed[i];
             if (c.started && c.isActiveAndEnabled) c.Safe(Component.HookKind.Frame);
         }
     }
@@ -207,6 +265,15 @@ public sealed class SceneManager
         w = 0;
         for (int i = 0; i < components.Count; i++) if (!components[i].destroyed) components[w++] = components[i];
         components.RemoveRange(w, components.Count - w);
+        w = 0;
+        for (int i = 0; i < framed.Count; i++) if (!framed[i].destroyed) framed[w++] = framed[i];
+        framed.RemoveRange(w, framed.Count - w);
+        w = 0;
+        for (int i = 0; i < canvases.Count; i++) if (!canvases[i].destroyed) canvases[w++] = canvases[i];
+        canvases.RemoveRange(w, canvases.Count - w);
+        w = 0;
+        for (int i = 0; i < laidOut.Count; i++) if (laidOut[i].alive) laidOut[w++] = laidOut[i];
+        laidOut.RemoveRange(w, laidOut.Count - w);
         w = 0;
         for (int i = 0; i < startQueue.Count; i++) if (!startQueue[i].destroyed) startQueue[w++] = startQueue[i];
         startQueue.RemoveRange(w, startQueue.Count - w);

@@ -5,6 +5,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> components = new();
     internal bool alive = true;
+    internal long serial; // creation order across the runtime
     private bool selfActive = true;
 
     /// <summary>Creates an object in the current runtime's scene, with no parent.</summary>

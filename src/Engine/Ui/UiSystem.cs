@@ -129,7 +129,7 @@ public sealed class UiSystem
     private void BuildDrawList(List<Graphic> into)
     {
         canvases.Clear();
-        runtime.Scenes.FindObjectsOfType(canvases);
+        runtime.Scenes.FindCanvases(canvases);
         // Stable insertion sort: equal orders keep creation order.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -154,7 +154,7 @@ public sealed class UiSystem
     private void AddLooseTrees(List<Graphic> into)
     {
         roots.Clear();
-        runtime.Scenes.GetRootObjects(roots);
+        runtime.Scenes.FindLaidOutRoots(roots);
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];

@@ -11,6 +11,8 @@ public sealed class AdsBot
 {
     private readonly Func<Runtime> runtime;
     private LoseCircle? taken;
+    private SceneCache<AdsManager> managerCache;
+    private SceneCache<LoseCircle> loseCache;
 
     public AdsBot(Func<Runtime> runtime) => this.runtime = runtime;
 
@@ -30,7 +32,7 @@ public sealed class AdsBot
             if (network?.Current is { CanClose: true }) network.Close();
             return null;
         }
-        var manager = rt.Scenes.FindObjectOfType<AdsManager>();
+        var manager = Active(managerCache.Get(rt));
         if (manager != null)
         {
             var ok = ResultOk(manager.panelFinish) ?? ResultOk(manager.panelNoFinish) ?? ResultOk(manager.panelVideoNoLoaded);
@@ -39,7 +41,7 @@ public sealed class AdsBot
             if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, "OK");
         }
 
-        var lose = rt.Scenes.FindObjectOfType<LoseCircle>();
+        var lose = Active(loseCache.Get(rt));
         if (lose == null || !lose.isActiveAndEnabled) return null;
         if (lose.OfferShown && !ReferenceEquals(taken, lose) && AutoPlayer.Usable(lose.adsButton))
         {
@@ -51,6 +53,8 @@ public sealed class AdsBot
         if (!waitingForVideo && AutoPlayer.Usable(lose.restartButton)) return lose.restartButton;
         return null;
     }
+
+    private static T? Active<T>(T? c) where T : Component => c != null && c.sceneObject.activeInHierarchy ? c : null;
 
     private static Button? ResultOk(Animator? panel)
     {

@@ -9,20 +9,27 @@ public static class EngagementBot
 
     public static void AddTo(AutoPlayer bot, Func<Runtime> runtime)
     {
-        bot.AddFirst(() => AnswerRate(runtime()));
-        bot.AddFirst(() => AcceptConsent(runtime()));
+        // The bot asks every frame: remember the two components instead of walking the scene each time.
+        SceneCache<Rate> rate = default;
+        SceneCache<PrivacyPolicyOnStart> consent = default;
+        bot.AddFirst(() => AnswerRate(Active(rate.Get(runtime()))));
+        bot.AddFirst(() => AcceptConsent(Active(consent.Get(runtime()))));
     }
 
-    public static Button? AcceptConsent(Runtime runtime)
+    private static T? Active<T>(T? c) where T : Component => c != null && c.sceneObject.activeInHierarchy ? c : null;
+
+    public static Button? AcceptConsent(Runtime runtime) => AcceptConsent(runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>());
+
+    public static Button? AnswerRate(Runtime runtime) => AnswerRate(runtime.Scenes.FindObjectOfType<Rate>());
+
+    private static Button? AcceptConsent(PrivacyPolicyOnStart? consent)
     {
-        var consent = runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>();
         if (consent?.screen == null || !consent.screen.activeInHierarchy) return null;
         return AutoPlayer.Usable(consent.buttonAccept) ? consent.buttonAccept : null;
     }
 
-    public static Button? AnswerRate(Runtime runtime)
+    private static Button? AnswerRate(Rate? rate)
     {
-        var rate = runtime.Scenes.FindObjectOfType<Rate>();
         // Wait for the panel to settle: a star that moves under the pointer would not take the click.
         if (rate == null || rate.starButtons.Count == 0 || (rate.animator?.isPlaying ?? false)) return null;
         int stars = Math.Min(StarsGiven, rate.starButtons.Count);

@@ -194,8 +194,8 @@ public static class HudLayout
         UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
         var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         UiKit.Image(disc, accent, "circle", raycast: false);
-        // A heart fills its square more than a stroke glyph does.
-        float glyphSize = badgeGlyph == "heart" ? 80 : 120;
+        // A heart fills its square more than a check mark does.
+        float glyphSize = badgeGlyph == "heart" ? 80 : 96;
         var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSize, glyphSize));
         UiKit.Image(glyph, UiKit.Paper, badgeGlyph, raycast: false);
         var heading = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(820, 110));
