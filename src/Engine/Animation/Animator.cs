@@ -33,6 +33,9 @@ public sealed class Animator : Component
         if (isActiveAndEnabled)
         {
             pendingTrigger = null;
+            // The same clip again while it plays goes on as it is: restarting it from its own
+            // half-way pose would never let a "Hide" that keeps being asked for finish.
+            if (isPlaying && currentClip == clip.name) return;
             Play(clip);
         }
         else pendingTrigger = trigger;

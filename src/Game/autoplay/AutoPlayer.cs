@@ -15,6 +15,11 @@ public sealed class AutoPlayer : IInput
     private Vector2 pointer;
     private bool held;
     private int rest;
+    private Button? waitingOn;
+    private double waitingSince;
+
+    /// <summary>How long a result or panel button shows before the bot presses it (real seconds).</summary>
+    public const double PanelDwellSeconds = 1.2;
     private SceneCache<UiManager> uiCache;
     private SceneCache<StartMenu> menuCache;
     private SceneCache<BallManager> ballCache;
@@ -60,25 +65,44 @@ public sealed class AutoPlayer : IInput
             return;
         }
         if (rest-- > 0) return;
+        var rt = runtime();
         for (int i = 0; i < decisions.Count; i++)
         {
             var target = decisions[i]();
             if (target == null) continue;
             var rect = target.GetComponent<RectTransform>();
             if (rect == null) continue;
-            pointer = rect.CanvasRect.center;
+            var point = rect.CanvasRect.center;
+            // Only what a finger would really reach: a panel over the button takes the press instead.
+            if (UiSystem.FindHandler(rt.Ui.HitTest(point)?.sceneObject) != target.sceneObject) continue;
+            pointer = point;
             held = true;
             Taps++;
             return;
         }
     }
 
+    /// <summary>A result button is pressed once it has been there a moment, as a player reads before tapping.</summary>
+    private bool Dwelt(Button target, double now)
+    {
+        if (!ReferenceEquals(target, waitingOn))
+        {
+            waitingOn = target;
+            waitingSince = now;
+        }
+        if (now - waitingSince < PanelDwellSeconds) return false;
+        waitingOn = null;
+        return true;
+    }
+
     public static bool Usable(Button? b) => b != null && b.IsAlive && b.interactable && b.sceneObject.activeInHierarchy;
 
     private Button? WinButton()
     {
-        var ui = uiCache.Get(runtime());
-        return ui != null && Usable(ui.buttonWin) ? ui.buttonWin : null;
+        var rt = runtime();
+        var ui = uiCache.Get(rt);
+        if (ui == null || !Usable(ui.buttonWin)) { waitingOn = null; return null; }
+        return Dwelt(ui.buttonWin!, rt.Clock.realTime) ? ui.buttonWin : null;
     }
 
     private Button? PlayButton()

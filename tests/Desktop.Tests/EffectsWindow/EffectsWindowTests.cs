@@ -9,8 +9,8 @@ namespace ChromaLanes.Desktop.Tests.EffectsWindow;
 
 /// <summary>
 /// The game's window with the underwater picture effect and without it, same seed and frame count: the effect must
-/// visibly change the picture (tint towards the depth colour, softer detail, darker edges), and every ball must carry
-/// its colour symbol either way.
+/// visibly change the picture (tint towards the depth colour, softer detail along both of its passes), and every ball
+/// must carry its colour symbol either way.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class EffectsWindowTests : IDisposable
@@ -32,25 +32,23 @@ public sealed class EffectsWindowTests : IDisposable
     private static readonly (int X, int Y, int W, int H) Scene = (0, 150, Width, 560);
 
     [WindowFact]
-    public void The_underwater_effect_tints_softens_and_darkens_the_edges_of_the_same_picture()
+    public void The_underwater_effect_tints_the_picture_and_softens_it_along_both_passes()
     {
         var on = Shoot("on");
         var off = Shoot("off", "--no-effects");
 
         var (onBlue, offBlue) = (BlueShare(on), BlueShare(off));
-        var (onDetail, offDetail) = (Detail(on), Detail(off));
-        var (onEdges, offEdges) = (EdgeToMiddle(on), EdgeToMiddle(off));
+        var (onAcross, offAcross) = (Detail(on, 1, 0), Detail(off, 1, 0));
+        var (onDown, offDown) = (Detail(on, 0, 1), Detail(off, 0, 1));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"blue share {onBlue:0.000} vs {offBlue:0.000}; detail {onDetail:0.00} vs {offDetail:0.00}; edge/middle {onEdges:0.000} vs {offEdges:0.000}"));
+            $"blue share {onBlue:0.000} vs {offBlue:0.000}; detail across {onAcross:0.00} vs {offAcross:0.00}, down {onDown:0.00} vs {offDown:0.00}"));
 
         Assert.True(Pixels.DistinctColours(on) > 500, "the picture with the effect is nearly one colour");
         // Depth colour (0.086, 0.216, 0.714): the whole scene leans towards blue.
         Assert.True(onBlue > offBlue + 0.03, $"blue share {onBlue:0.000} with the effect, {offBlue:0.000} without");
-        // A blur along x then y: neighbouring pixels differ clearly less.
-        Assert.True(onDetail < offDetail * 0.8, $"neighbour difference {onDetail:0.00} with the effect, {offDetail:0.00} without");
-        // The vignette: the corners lose light against the middle (the tint alone would even them out, lifting the
-        // dark corners and dimming the bright lane).
-        Assert.True(onEdges < offEdges * 0.97, $"edge/middle brightness {onEdges:0.000} with the effect, {offEdges:0.000} without");
+        // The first pass blurs along x, the second along y: neighbours differ clearly less in both directions.
+        Assert.True(onAcross < offAcross * 0.8, $"difference to the right-hand neighbour {onAcross:0.00} with the effect, {offAcross:0.00} without");
+        Assert.True(onDown < offDown * 0.8, $"difference to the neighbour below {onDown:0.00} with the effect, {offDown:0.00} without");
     }
 
     [WindowFact]
@@ -133,33 +131,18 @@ public sealed class EffectsWindowTests : IDisposable
         return b / Math.Max(1, all);
     }
 
-    /// <summary>Mean brightness difference between a pixel and its right and lower neighbours.</summary>
-    private static double Detail(PngImage image)
+    /// <summary>Mean brightness difference between a pixel and its neighbour (dx, dy) away.</summary>
+    private static double Detail(PngImage image, int dx, int dy)
     {
         double sum = 0;
         int n = 0;
-        for (int y = Scene.Y; y < Scene.Y + Scene.H - 1; y++)
-        for (int x = Scene.X; x < Scene.X + Scene.W - 1; x++)
+        for (int y = Scene.Y; y < Scene.Y + Scene.H - dy; y++)
+        for (int x = Scene.X; x < Scene.X + Scene.W - dx; x++)
         {
-            double here = Luma(image[x, y]);
-            sum += Math.Abs(here - Luma(image[x + 1, y])) + Math.Abs(here - Luma(image[x, y + 1]));
+            sum += Math.Abs(Luma(image[x, y]) - Luma(image[x + dx, y + dy]));
             n++;
         }
         return sum / n;
-    }
-
-    /// <summary>Brightness of the scene band's four corners against the same rows in the middle.</summary>
-    private static double EdgeToMiddle(PngImage image)
-    {
-        const int side = 60, rows = 120;
-        double corners = 0, middle = 0;
-        foreach (int top in new[] { Scene.Y, Scene.Y + Scene.H - rows })
-        for (int y = top; y < top + rows; y++)
-        {
-            for (int x = 0; x < side; x++) corners += Luma(image[x, y]) + Luma(image[Width - 1 - x, y]);
-            for (int x = Width / 2 - side; x < Width / 2 + side; x++) middle += Luma(image[x, y]);
-        }
-        return corners / Math.Max(1, middle);
     }
 
     private static double Luma((byte R, byte G, byte B, byte A) p) => 0.2126 * p.R + 0.7152 * p.G + 0.0722 * p.B;

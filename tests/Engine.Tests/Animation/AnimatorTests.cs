@@ -82,6 +82,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Asking_for_the_playing_clip_again_lets_it_finish_on_time()
+    {
+        // A button pressed again and again while its panel hides must not keep the panel growing back.
+        using var f = new Fixture();
+        f.animator.SetTrigger("Hide");
+        for (int i = 0; i < 30; i++)
+        {
+            f.animator.SetTrigger("Hide");
+            f.rt.Loop.Step(1f / 60);
+        }
+        Assert.Equal(0f, f.Scale);
+        Assert.Equal(new[] { AnimationClips.SetActiveFalse }, f.receiver.events);
+    }
+
+    [Fact]
     public void Trigger_set_while_inactive_plays_once_active_and_can_be_reset()
     {
         using var f = new Fixture();

@@ -62,14 +62,14 @@ public sealed class SecondChanceFlowTests
         // No offer on the panel: straight to restart.
         Assert.False(h.Lose.OfferShown);
         h.Runtime.Input = bot;
-        Assert.True(h.StepUntil(() => !ReferenceEquals(firstMenu, h.Refs.startMenu), 60));
+        Assert.True(h.StepUntil(() => !ReferenceEquals(firstMenu, h.Refs.startMenu), 60 * 3));
         Assert.Equal(0, ads.OffersTaken);
 
         // The next defeat has a video ready; the bot takes it, watches it, closes the result and plays on.
         h.StepSeconds(2);
         h.LoseLastLife();
         Assert.True(h.Lose.OfferShown);
-        Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 60 * 10));
+        Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 60 * 20));
         Assert.Equal(1, ads.OffersTaken);
         Assert.True(h.StepUntil(() => !h.AdsRefs.panelFinish.sceneObject.activeSelf, 60));
     }
@@ -89,7 +89,7 @@ public sealed class SecondChanceFlowTests
         h.StepSeconds(h.Ads.network.pageCloseDelay - 0.1);
         Assert.Same(page, h.Sdk.Current);
         Assert.True(h.StepUntil(() => !h.Runtime.Paused, 30));
-        Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 60 * 10));
+        Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 60 * 20));
         Assert.Equal(1, ads.OffersTaken);
     }
 }

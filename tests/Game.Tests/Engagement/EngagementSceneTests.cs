@@ -119,7 +119,8 @@ public sealed class EngagementSceneTests
         using (var h = new EngagementScene(store, autoplay: true))
         {
             Assert.True(h.Built.consent.screen!.activeInHierarchy);
-            Assert.True(h.StepUntil(() => h.Saved(SavedKeys.PrivacyPolicyOnStart) == 1, 60));
+            // The bot reads a panel for a moment before it presses its button.
+            Assert.True(h.StepUntil(() => h.Saved(SavedKeys.PrivacyPolicyOnStart) == 1, 60 * 3));
             Assert.False(h.Built.consent.sceneObject.activeSelf);
 
             // Levels 1 to 3 end on the win screen; the win that raises the level to 4 shows the prompt instead.
@@ -137,10 +138,10 @@ public sealed class EngagementSceneTests
             Assert.Null(h.Saved(SavedKeys.IsView));
 
             var rate = h.Built.rate;
-            Assert.True(h.StepUntil(() => rate.rating == 3, 120));
+            Assert.True(h.StepUntil(() => rate.rating == 3, 60 * 6));
             Assert.Equal(new[] { Color.White, Color.White, Color.White, Color.Black, Color.Black },
                 rate.starButtons.Select(s => s.GetComponent<Image>()!.color));
-            Assert.True(h.StepUntil(() => h.Saved(SavedKeys.IsView) == 1, 60));
+            Assert.True(h.StepUntil(() => h.Saved(SavedKeys.IsView) == 1, 60 * 3));
             Assert.False(rate.sceneObject.activeSelf);
             Assert.True(h.Refs.uiManager.winScreen!.activeInHierarchy);
             Assert.Empty(h.System.OpenedLinks);
