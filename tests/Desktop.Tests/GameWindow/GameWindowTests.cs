@@ -174,7 +174,8 @@ public sealed class GameWindowTests : IDisposable
             var at = game.ToWindow(p, Box);
             float half = game.ToWindow(p + new Vector3(0.3f, 0, 0), Box).X - at.X;
             int colour = enemy.GetComponent<EnemyController>()!.numMat;
-            int seen = Shot.DominantColour(image, at, MathF.Max(2f, half * 0.8f), colours, 0.35f, out var detail);
+            // Small and carrying a light symbol: a smaller share of its pixels shows the colour.
+            int seen = Shot.DominantColour(image, at, MathF.Max(2f, half * 0.8f), colours, 0.2f, out var detail);
             Assert.True(seen == colour, $"the enemy at {p} (window {at}) shows colour {seen}, it has {colour} ({detail})");
             checkedEnemies++;
         }

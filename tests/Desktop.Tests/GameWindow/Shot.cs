@@ -59,14 +59,19 @@ internal static class Shot
         return counts;
     }
 
-    /// <summary>The colour most of the disc shows, if at least the given share of it does; else -1.</summary>
+    /// <summary>
+    /// The colour the disc shows: at least the given share of it, and twice as many pixels as any other colour
+    /// (a symbol's light pixels count for none); else -1.
+    /// </summary>
     public static int DominantColour(PngImage image, Vector2 centre, float radius, IReadOnlyList<Color> colours, float share, out string detail)
     {
         var counts = ColourCounts(image, centre, radius, colours, out int total);
         int best = 0;
         for (int i = 1; i < counts.Length; i++) if (counts[i] > counts[best]) best = i;
+        int second = 0;
+        for (int i = 0; i < counts.Length; i++) if (i != best) second = Math.Max(second, counts[i]);
         detail = $"{string.Join("/", counts)} of {total} pixels";
-        return total > 0 && counts[best] >= share * total ? best : -1;
+        return total > 0 && counts[best] >= share * total && counts[best] >= 2 * second ? best : -1;
     }
 
     /// <summary>Mean brightness (0..255) of a small square.</summary>
