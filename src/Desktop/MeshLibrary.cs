@@ -22,7 +22,6 @@ internal sealed class MeshLibrary : IDisposable
     private static readonly float[] LevelAbovePixels = { 80f, 24f };
 
     private readonly Mesh[,] meshes = new Mesh[Enum.GetValues<MeshKind>().Length, Levels];
-    private readonly Vector3[] halfExtents = new Vector3[Enum.GetValues<MeshKind>().Length];
 
     public MeshLibrary()
     {
@@ -39,18 +38,18 @@ internal sealed class MeshLibrary : IDisposable
             meshes[(int)MeshKind.Cylinder, level] = Upload(Lathe(RoundSlices[level], 0.5f, 0.5f, 2f));
             meshes[(int)MeshKind.Cone, level] = Upload(Lathe(RoundSlices[level], 0.5f, 0f, 1f));
         }
-        halfExtents[(int)MeshKind.Cube] = new Vector3(0.5f);
-        halfExtents[(int)MeshKind.Sphere] = new Vector3(0.5f);
-        halfExtents[(int)MeshKind.Plane] = new Vector3(5f, 0f, 5f);
-        halfExtents[(int)MeshKind.Cylinder] = new Vector3(0.5f, 1f, 0.5f);
-        halfExtents[(int)MeshKind.Cone] = new Vector3(0.5f, 0.5f, 0.5f);
-        halfExtents[(int)MeshKind.Torus] = new Vector3(1.35f, 0.35f, 1.35f);
     }
 
     public ref readonly Mesh Get(MeshKind kind, int level) => ref meshes[(int)kind, Math.Clamp(level, 0, Levels - 1)];
 
     /// <summary>Half the size of the mesh's box around the origin, before the object's scale.</summary>
-    public Vector3 HalfExtents(MeshKind kind) => halfExtents[(int)kind];
+    public static Vector3 HalfExtents(MeshKind kind) => kind switch
+    {
+        MeshKind.Plane => new Vector3(5f, 0f, 5f),
+        MeshKind.Cylinder => new Vector3(0.5f, 1f, 0.5f),
+        MeshKind.Torus => new Vector3(1.35f, 0.35f, 1.35f),
+        _ => new Vector3(0.5f),
+    };
 
     public static bool IsRound(MeshKind kind) => kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Cone;
 

@@ -252,7 +252,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // With the fog painting the sky too, whatever lies wholly past its end is the sky's colour: no need to draw it.
         float hideBeyond = fog.coversSky ? fog.endDistance : float.PositiveInfinity;
         var volume = new ViewVolume(position, camera.right, up, forward, camera.fieldOfView, aspect, near, far, hideBeyond);
-        sceneList.Build(rendering.Renderers, volume, meshes, height);
+        sceneList.Build(rendering.Renderers, volume, height);
         symbols.Begin(camera, aspect);
 
         BeginMode3D(view);
@@ -577,6 +577,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var t in textures.Values) if (t.Texture.Id != 0) UnloadTexture(t.Texture);
         UnloadTexture(dot);
         text.Dispose();
+        widgets.Dispose();
         meshes.Dispose();
         UnloadShader(litShader);
     }

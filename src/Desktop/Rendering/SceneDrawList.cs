@@ -21,18 +21,14 @@ internal sealed class SceneDrawList
     private int[] order = new int[256];
     private int count;
 
-    public int OpaqueCount { get; private set; }
     public int Count => count;
-    /// <summary>Renderers left out this frame (out of view or wholly in the fog).</summary>
-    public int Culled { get; private set; }
 
     /// <summary>The i-th renderer to draw, in drawing order.</summary>
     public ref readonly Entry this[int i] => ref items[order[i]];
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, MeshLibrary meshes, int pictureHeight)
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, int pictureHeight)
     {
         count = 0;
-        Culled = 0;
         if (items.Length < renderers.Count)
         {
             int size = Math.Max(renderers.Count, items.Length * 2);
@@ -51,13 +47,9 @@ internal sealed class SceneDrawList
                 if (alpha <= 0 || (alpha < 0.999f) != (see == 1)) continue;
                 var kind = r.mesh;
                 var world = r.transform.LocalToWorld;
-                float radius = BoundingRadius(world, meshes.HalfExtents(kind), kind == MeshKind.Sphere);
+                float radius = BoundingRadius(world, MeshLibrary.HalfExtents(kind), kind == MeshKind.Sphere);
                 var centre = world.Translation;
-                if (!view.Sees(centre, radius))
-                {
-                    Culled++;
-                    continue;
-                }
+                if (!view.Sees(centre, radius)) continue;
                 float depth = view.Depth(centre);
                 int level = 0;
                 if (MeshLibrary.IsRound(kind))
@@ -68,7 +60,6 @@ internal sealed class SceneDrawList
                 count++;
             }
             Array.Sort(keys, order, start, count - start);
-            if (see == 0) OpaqueCount = count;
         }
     }
 

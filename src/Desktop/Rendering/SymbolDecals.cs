@@ -39,9 +39,6 @@ internal sealed class SymbolDecals : IDisposable
         for (int i = 0; i < glyphs.Length; i++) glyphs[i] = Upload(SymbolGlyphs.Render(i, GlyphPixels));
     }
 
-    /// <summary>How many symbols the last drawn picture holds (for tests and the bench).</summary>
-    public int Count => count;
-
     /// <param name="pictureAspect">the picture's width over its height</param>
     public void Begin(Engine.Camera forCamera, float pictureAspect)
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using ChromaLanes.Desktop.Rendering;
+using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop.Tests.EffectsWindow;
 
-/// <summary>The renderer's pure parts: what the camera is allowed to skip, and the symbol pictures.</summary>
+/// <summary>The renderer's pure parts: what the camera may skip, the drawing order, and the symbol pictures.</summary>
 public sealed class RenderingPiecesTests
 {
     // The game's camera: at (0, 5.5, -10) looking down the lanes, 54 degrees high, portrait, fog ending at 70.
@@ -39,6 +40,38 @@ public sealed class RenderingPiecesTests
         Assert.Equal(0f, middle.Y, 3);
         var right = view.Project(new Vector3(1.5f, 0, 7.2f));
         Assert.True(right.X > 0.05f && MathF.Abs(right.Y) < 1e-3f, $"a point to the right shows at {right}");
+    }
+
+    [Fact]
+    public void The_draw_list_puts_solid_things_nearest_first_then_see_through_ones_farthest_first_and_drops_the_unseen()
+    {
+        var runtime = new Runtime(1);
+        using (runtime.Enter())
+        {
+            MeshRenderer Add(string name, Vector3 at, float alpha = 1f, MeshKind kind = MeshKind.Cube)
+            {
+                var o = new SceneObject(name);
+                o.transform.localPosition = at;
+                var r = o.AddComponent<MeshRenderer>();
+                r.mesh = kind;
+                r.material = new Material(name) { color = new Color(1, 1, 1, alpha) };
+                return r;
+            }
+            Add("far", new Vector3(0, 0, 30));
+            Add("glass-near", new Vector3(0, 0, 2), 0.5f);
+            Add("near", new Vector3(0, 0, 1));
+            Add("behind", new Vector3(0, 0, -30));
+            Add("in-fog", new Vector3(0, 0, 200));
+            Add("glass-far", new Vector3(0.5f, 0, 20), 0.5f);
+            Add("middle", new Vector3(-1, 0, 10), kind: MeshKind.Sphere);
+            Add("clear", new Vector3(0, 0, 5), 0f);
+
+            var list = new SceneDrawList();
+            list.Build(runtime.Rendering.Renderers, GameView(), 960);
+            var names = new List<string>();
+            for (int i = 0; i < list.Count; i++) names.Add(list[i].renderer.material!.name);
+            Assert.Equal(["near", "middle", "far", "glass-far", "glass-near"], names);
+        }
     }
 
     public static TheoryData<int> Symbols() => new() { 0, 1, 2, 3, 4, 5 };
