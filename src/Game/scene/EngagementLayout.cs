@@ -77,8 +77,8 @@ public static class EngagementLayout
         var stripe = UiKit.Widget(screen, "Stripe", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(900, 14));
         UiKit.Image(stripe, UiKit.Accent2, "roundrect", raycast: false);
         var title = UiKit.Widget(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(860, 130));
-        UiKit.Label(title, c.Text("consentTitle"), 76, UiKit.Ink, bold: true);
-        var body = UiKit.Widget(screen, "Text", new Vector2(0.5f, 1), new Vector2(0, -440), new Vector2(820, 420));
+        UiKit.Label(title, c.Text("consentTitle"), 68, UiKit.Ink, bold: true);
+        var body = UiKit.Widget(screen, "Text", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(820, 200));
         UiKit.Label(body, c.Text("consentText"), 44, UiKit.Muted);
 
         consent.buttonPrivacyPolicy = UiKit.Button(screen, "ButtonPrivacyPolicy", new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(800, 130),
