@@ -97,7 +97,7 @@ internal sealed class AdsWindowSession : IDisposable
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", Window(), x, y);
         Thread.Sleep(100);
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(50);
+        Thread.Sleep(150); // held over several frames even when the machine is slow
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
         Note($"clicked at window ({x}, {y})");
     }

@@ -262,7 +262,7 @@ public sealed class GameWindowTests : IDisposable
             ((int)play.X).ToString(CultureInfo.InvariantCulture), ((int)play.Y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(100);
         Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(50);
+        Thread.Sleep(150); // held over several frames even when the machine is slow
         Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
         output.WriteLine($"clicked play at {play} after {clock.Elapsed.TotalSeconds:0.00} s");
         int code = program.WaitForExit(TimeSpan.FromMinutes(3));

@@ -92,7 +92,7 @@ public sealed class WindowTests : IDisposable
             x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(100);
         Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(50);
+        Thread.Sleep(150); // held over several frames even when the machine is slow
         Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
         output.WriteLine($"clicked at ({x}, {y}) after {clock.Elapsed.TotalSeconds:0.00} s");
 
