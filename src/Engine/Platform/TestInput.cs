@@ -18,6 +18,15 @@ public sealed class TestInput : IInput
     public void Release(Vector2 point) { MoveTo(point); PointerHeld = false; }
     public void Leave() { PointerPresent = false; PointerHeld = false; }
 
+    /// <summary>Presses at a point for one frame and lets go there, as a player taps; <paramref name="step"/> runs one frame.</summary>
+    public void Click(Vector2 point, Action step)
+    {
+        Press(point);
+        step();
+        Release(point);
+        step();
+    }
+
     /// <summary>The key goes down in the next frame.</summary>
     public void TapKey(Key key) => nextKeys.Add(key);
 

@@ -63,11 +63,7 @@ internal sealed class AdsOverlayHarness : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
 
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>A press and release of the overlay's own mouse, a frame apart, at a point, or dragged to another before letting go.</summary>
     public void ClickOverlay(Vector2 at, Vector2? releaseAt = null)
@@ -81,14 +77,8 @@ internal sealed class AdsOverlayHarness : IDisposable
     }
 
     /// <summary>A click through the engine's widgets (the game's own buttons).</summary>
-    public void ClickWidget(Button button)
-    {
-        var centre = button.GetComponent<RectTransform>()!.CanvasRect.center;
-        Input.Press(centre);
-        Step();
-        Input.Release(centre);
-        Step();
-    }
+    public void ClickWidget(Button button) =>
+        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     public void LoseLastLife()
     {

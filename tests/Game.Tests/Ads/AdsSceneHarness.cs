@@ -73,25 +73,11 @@ public sealed class AdsSceneHarness : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
 
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
-    public void Click(Button button)
-    {
-        var centre = button.GetComponent<RectTransform>()!.CanvasRect.center;
-        Input.Press(centre);
-        Step();
-        Input.Release(centre);
-        Step();
-    }
+    public void Click(Button button) =>
+        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     /// <summary>The last life goes: the match manager stops the enemies and opens the defeat panel.</summary>
     public void LoseLastLife()

@@ -53,24 +53,10 @@ internal sealed class EngagementScene : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Loop.Step(Frame);
     }
 
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Runtime.Loop.Step(Frame);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
 
-    public void Click(Button button)
-    {
-        var centre = button.GetComponent<RectTransform>()!.CanvasRect.center;
-        Input.Press(centre);
-        Step();
-        Input.Release(centre);
-        Step();
-    }
+    public void Click(Button button) =>
+        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     public int? Saved(string key) => Runtime.Settings.TryGetInt(Content.projectPrefix + key, out var v) ? v : null;
 

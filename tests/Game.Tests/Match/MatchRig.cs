@@ -71,14 +71,8 @@ public sealed class MatchRig : IDisposable
     }
 
     /// <summary>Presses and releases the test pointer on a widget, as a player would (two frames).</summary>
-    public void Click(Button button)
-    {
-        var centre = button.GetComponent<RectTransform>()!.CanvasRect.center;
-        Input.Press(centre);
-        Step();
-        Input.Release(centre);
-        Step();
-    }
+    public void Click(Button button) =>
+        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     public int Saved(string key, int fallback = -999) =>
         Runtime.Settings.TryGetInt(Prefix + key, out var v) ? v : fallback;

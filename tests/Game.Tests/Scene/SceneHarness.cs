@@ -42,25 +42,11 @@ public sealed class SceneHarness : IDisposable
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Runtime.Loop.Step(Frame);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
-    public void Click(Button button)
-    {
-        var centre = button.GetComponent<RectTransform>()!.CanvasRect.center;
-        Input.Press(centre);
-        Step();
-        Input.Release(centre);
-        Step();
-    }
+    public void Click(Button button) =>
+        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     public int Saved(string key, int fallback = 0) =>
         Runtime.Settings.TryGetInt(Content.projectPrefix + key, out var v) ? v : fallback;
