@@ -67,15 +67,22 @@ internal sealed class MeshLibrary : IDisposable
         return mesh;
     }
 
-    /// <summary>A UV sphere of radius 0.5: (rings + 1) x (slices + 1) vertices, the seam doubled for its texture coordinates.</summary>
-    private static Mesh Sphere(int rings, int slices)
+    /// <summary>A mesh with room for positions, normals, texture coordinates and indices.</summary>
+    private static Mesh NewMesh(int vertexCount, int triangles)
     {
-        int vertexCount = (rings + 1) * (slices + 1);
-        var mesh = new Mesh(vertexCount, rings * slices * 2);
+        var mesh = new Mesh(vertexCount, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        return mesh;
+    }
+
+    /// <summary>A UV sphere of radius 0.5: (rings + 1) x (slices + 1) vertices, the seam doubled for its texture coordinates.</summary>
+    private static Mesh Sphere(int rings, int slices)
+    {
+        int vertexCount = (rings + 1) * (slices + 1);
+        var mesh = NewMesh(vertexCount, rings * slices * 2);
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -117,11 +124,7 @@ internal sealed class MeshLibrary : IDisposable
         int cap = slices + 2;
         int vertexCount = side + cap * (topCap ? 2 : 1);
         int triangles = slices * 2 + slices * (topCap ? 2 : 1);
-        var mesh = new Mesh(vertexCount, triangles);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = NewMesh(vertexCount, triangles);
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
