@@ -32,7 +32,7 @@ internal sealed class EngagementScene : IDisposable
         Input = (TestInput)Runtime.Input;
         if (autoplay)
         {
-            Bot = new AutoPlayer(Input, () => Runtime);
+            Bot = GameBot.Create(Input, () => Runtime);
             Runtime.Input = Bot;
         }
         refs = SceneBuilder.Register(Runtime, Content, extra: r => built = r.engagement);

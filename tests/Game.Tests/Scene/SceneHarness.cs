@@ -23,7 +23,7 @@ public sealed class SceneHarness : IDisposable
         Input = (TestInput)Runtime.Input;
         if (autoplay)
         {
-            Bot = new AutoPlayer(Input, () => Runtime);
+            Bot = GameBot.Create(Input, () => Runtime);
             Runtime.Input = Bot;
         }
         // Most tests start past the consent screen, as a returning player does.
