@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
@@ -104,18 +105,18 @@ internal sealed class FrameStats
 /// <summary>Engine only: many components, and the lane shape of a late level for the physics.</summary>
 internal static class EngineBench
 {
-    private sealed class Worker : Component
+    private sealed class Worker : Component, IFrameHook
     {
         public float phase;
-        protected override void OnFrame() => phase += runtime.Clock.deltaTime * 1.3f;
+        public void OnFrame() => phase += runtime.Clock.deltaTime * 1.3f;
     }
 
-    private sealed class Mover : Component
+    private sealed class Mover : Component, IFrameHook
     {
         public float speed;
         public float range;
         private float t;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             t += runtime.Clock.deltaTime * speed;
             var p = transform.localPosition;
@@ -124,11 +125,11 @@ internal static class EngineBench
     }
 
     /// <summary>Runs down its lane and starts again at the far end once past the ball.</summary>
-    private sealed class Runner : Component
+    private sealed class Runner : Component, IFrameHook
     {
         public float speed;
         public float length;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             var p = transform.localPosition;
             float z = p.Z - speed * runtime.Clock.deltaTime;

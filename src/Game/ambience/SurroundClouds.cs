@@ -4,7 +4,7 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Keeps its object over the object named "God" along x and z, at its own height.</summary>
-public sealed class SurroundClouds : Component
+public sealed class SurroundClouds : Component, IFrameHook
 {
     public const string FollowedName = "God";
 
@@ -12,7 +12,7 @@ public sealed class SurroundClouds : Component
 
     protected override void OnFirstRun() => followedObject = runtime.Scenes.Find(FollowedName);
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var followed = followedObject;
         if (followed == null || !followed.IsAlive) return;

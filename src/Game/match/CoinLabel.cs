@@ -4,7 +4,7 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>Shows the coin balance in a text widget; the string is rebuilt only when the balance changes.</summary>
-public sealed class CoinLabel : Component
+public sealed class CoinLabel : Component, IFrameHook
 {
     public Text? text;
     public string prefix = "";
@@ -14,7 +14,7 @@ public sealed class CoinLabel : Component
 
     protected override void OnFirstRun() => text ??= GetComponent<Text>();
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (text == null) return;
         int coins = CoinManager.Instance().GetPlayerCoin();

@@ -4,7 +4,7 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>One enemy: travels down its lane, speeding up slowly, and bursts when it meets the ball or passes it.</summary>
-public sealed class EnemyController : Component
+public sealed class EnemyController : Component, IFrameHook
 {
     public float speed = 6;
     public int numMat;
@@ -28,7 +28,7 @@ public sealed class EnemyController : Component
         targetPosition = new Vector3(p.X, p.Y, -2);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var clock = runtime.Clock;
         float dt = clock.deltaTime;

@@ -6,7 +6,7 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>Fills each lane with its wave, keeps the enemies still on their way, and reports a cleared wave once.</summary>
-public sealed class EnemySpawner : Singleton<EnemySpawner>
+public sealed class EnemySpawner : Singleton<EnemySpawner>, IFrameHook
 {
     /// <summary>The enemies' collision layer, which does not meet itself: enemies never test against each other.</summary>
     public const int EnemyLayer = 8;
@@ -45,7 +45,7 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
         isWaveSpawned = true;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (!isWaveSpawned || enemyList.Count != 0) return;
         LevelManager.Instance().UpLevel();

@@ -4,14 +4,14 @@ using ChromaLanes.Game.Core;
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>Number keys press the shown lane buttons; Esc closes the settings or presses the match's menu button.</summary>
-public sealed class KeyboardControls : Component
+public sealed class KeyboardControls : Component, IFrameHook
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     private SceneCache<UiManager> uiCache;
     private SceneCache<StartMenu> menuCache;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = runtime.Input;
         var ui = uiCache.Get(runtime);

@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ads;
 using ChromaLanes.Game.Core;
@@ -78,7 +79,7 @@ public sealed class AdsSceneHarness : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
 
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Stepping.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
     public void Click(Button button) =>

@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Engagement;
@@ -55,7 +56,7 @@ internal sealed class EngagementScene : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Loop.Step(Frame);
     }
 
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Stepping.StepUntil(condition, maxFrames, () => Step());
 
     public void Click(Button button) =>
         Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());

@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
@@ -45,7 +46,7 @@ public sealed class SceneHarness : IDisposable
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Stepping.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
     public void Click(Button button) =>
