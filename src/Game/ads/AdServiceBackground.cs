@@ -15,6 +15,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
     private const float CheckInterval = 0.25f;
 
     public string? gameId;
+    [ContractName]
     public bool loadBanerOnStart = true;
     public bool testMode;
     public string pageAdsPlacementId = "video";
@@ -100,6 +101,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
 
     public void ShowPageAds() => Restart(ref pageAdsRoutine, ShowPageAdsWhenReady());
 
+    [ContractName]
     public void ShowRewardewAds() => Restart(ref rewardedAdsRoutine, ShowRewardedAdsWhenReady());
 
     public bool IsReadyPageAds() => Sdk.IsReady(pageAdsPlacementId);
