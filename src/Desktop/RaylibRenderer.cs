@@ -309,16 +309,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>0 (matte) to 1 (glossy); the scene's materials say "_Gloss", the engine's name is also read.</summary>
+    /// <summary>0 (matte) to 1 (glossy).</summary>
     private static float Gloss(Engine.Material? material)
     {
         if (material == null) return 0.25f;
-        if (material.TryGetFloat(Engine.Material.GlossinessName, out var g) || material.TryGetFloat(GlossShortName, out g))
+        if (material.TryGetFloat(MaterialProperties.Glossiness, out var g))
             return Math.Clamp(g, 0f, 1f);
         return 0.25f;
     }
-
-    private const string GlossShortName = "_Gloss";
 
     /// <summary>The first active projector with a picture shines on the scene; its texture goes in material slot 1.</summary>
     private void SetProjector()

@@ -9,7 +9,7 @@ public sealed class DemoIntro : Component
 
     protected override void OnFirstRun()
     {
-        GetComponent<Animator>()?.SetTrigger("Show");
+        GetComponent<Animator>()?.SetTrigger(ClipNames.Show);
         GetComponent<AudioSource>()?.PlayOneShot(chime);
     }
 }

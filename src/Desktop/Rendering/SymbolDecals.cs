@@ -13,7 +13,7 @@ namespace ChromaLanes.Desktop.Rendering;
 /// </summary>
 internal sealed class SymbolDecals : IDisposable
 {
-    public const string SymbolName = "_Symbol";
+    public const string SymbolName = MaterialProperties.Symbol;
     private const int GlyphPixels = 128;
     // The glyph's half size against the object's radius on screen.
     private const float GlyphScale = 0.66f;

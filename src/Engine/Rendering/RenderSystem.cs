@@ -8,8 +8,8 @@ namespace ChromaLanes.Engine;
 /// </summary>
 public sealed class RenderSystem
 {
-    public const int HeadlessPictureWidth = 1080;
-    public const int HeadlessPictureHeight = 1920;
+    public const int HeadlessPictureWidth = (int)UiSystem.ReferenceWidth;
+    public const int HeadlessPictureHeight = (int)UiSystem.ReferenceHeight;
     private const int MaxBlitsKept = 512;
 
     private readonly Runtime runtime;

@@ -37,7 +37,7 @@ public sealed class AdsBot
             var ok = ResultOk(manager.panelFinish) ?? ResultOk(manager.panelNoFinish) ?? ResultOk(manager.panelVideoNoLoaded);
             if (ok != null) return ok;
             if (IsOpen(manager.panelLoad)) return null;
-            if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, "OK");
+            if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, ChildNames.Ok);
         }
 
         var lose = BotReach.Active(loseCache.Get(rt));
@@ -56,11 +56,11 @@ public sealed class AdsBot
     private static Button? ResultOk(Animator? panel)
     {
         if (!IsOpen(panel)) return null;
-        return Child(panel!, "OK");
+        return Child(panel!, ChildNames.Ok);
     }
 
     private static bool IsOpen(Animator? panel) =>
-        panel != null && panel.isActiveAndEnabled && !(panel.isPlaying && panel.currentClip == "Hide");
+        panel != null && panel.isActiveAndEnabled && !(panel.isPlaying && panel.currentClip == ClipNames.Hide);
 
     private static Button? Child(Animator panel, string name)
     {

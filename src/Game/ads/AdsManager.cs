@@ -34,7 +34,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         onSkipped = OnRewardedVideoSkipped;
         onNotShown = OnRewardedVideoNotShown;
-        hideLoad = () => panelLoad?.SetTrigger("Hide");
+        hideLoad = () => panelLoad?.SetTrigger(ClipNames.Hide);
     }
 
     public bool IsPanelQuestionOpen => isPanelQuestionOpen;
@@ -78,13 +78,13 @@ public sealed class AdsManager : Singleton<AdsManager>
             return;
         }
         var panel = panelQuestionRewardsAds.transform;
-        panel.Find("TextProduct")?.sceneObject.SetActive(!showChargeText);
-        panel.Find("TextCharge")?.sceneObject.SetActive(showChargeText);
+        panel.Find(ChildNames.TextProduct)?.sceneObject.SetActive(!showChargeText);
+        panel.Find(ChildNames.TextCharge)?.sceneObject.SetActive(showChargeText);
         if (onCloseLoad != null) closeLoadCallback = onCloseLoad;
         ShowPanel(panelQuestionRewardsAds);
         isPanelQuestionOpen = true;
-        var ok = ChildButton(panelQuestionRewardsAds, "OK");
-        var no = ChildButton(panelQuestionRewardsAds, "NO");
+        var ok = ChildButton(panelQuestionRewardsAds, ChildNames.Ok);
+        var no = ChildButton(panelQuestionRewardsAds, ChildNames.No);
         ok?.onClick.RemoveAllListeners();
         no?.onClick.RemoveAllListeners();
         ok?.onClick.AddListener(() => PlayRewardedVideo(onSuccess));
@@ -95,13 +95,13 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         onCancel?.Invoke();
         closeLoadCallback = null;
-        panelQuestionRewardsAds?.SetTrigger("Hide");
+        panelQuestionRewardsAds?.SetTrigger(ClipNames.Hide);
         isPanelQuestionOpen = false;
     }
 
     private void PlayRewardedVideo(Action? onSuccess)
     {
-        if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger("Hide");
+        if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger(ClipNames.Hide);
         var adapter = Adapter;
         adapter.RewardedVideoFinished.RemoveAllListeners();
         adapter.RewardedVideoSkipped.RemoveAllListeners();
@@ -116,7 +116,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         adapter.ShowRewardewAds();
         if (!isShowPanelLoad) return;
         ShowPanel(panelLoad);
-        var close = ChildButton(panelLoad, "Close");
+        var close = ChildButton(panelLoad, ChildNames.Close);
         if (close == null) return;
         close.onClick.RemoveAllListeners();
         if (closeLoadCallback != null) close.onClick.AddListener(closeLoadCallback);
@@ -150,7 +150,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!isShowPanelLoad) return;
         closeLoadCallback = null;
-        if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger("Hide");
+        if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger(ClipNames.Hide);
     }
 
     private static void ShowPanel(Animator? panel)
@@ -158,7 +158,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (panel == null) return;
         panel.transform.localScale = PanelStartScale;
         panel.sceneObject.SetActive(true);
-        panel.SetTrigger("Show");
+        panel.SetTrigger(ClipNames.Show);
     }
 
     private static Button? ChildButton(Animator? panel, string name) =>

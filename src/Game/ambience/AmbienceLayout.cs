@@ -32,11 +32,11 @@ public static class AmbienceLayout
 
         // Top right of the start menu: a coin and the balance on a dark pill.
         var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));
-        UiKit.Image(purse, new Color(0.04f, 0.06f, 0.12f, 0.55f), "roundrect", raycast: false);
+        UiKit.Image(purse, new Color(0.04f, 0.06f, 0.12f, 0.55f), SpriteNames.RoundRect, raycast: false);
         var coin = UiKit.Widget(purse, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
-        UiKit.Image(coin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);
+        UiKit.Image(coin, new Color(1f, 0.78f, 0.2f), SpriteNames.Circle, raycast: false);
         var rim = UiKit.Widget(coin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
-        UiKit.Image(rim, new Color(0.86f, 0.58f, 0.1f), "ring", raycast: false);
+        UiKit.Image(rim, new Color(0.86f, 0.58f, 0.1f), SpriteNames.Ring, raycast: false);
         var amount = UiKit.Widget(purse, "Amount", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(172, 90), new Vector2(0, 0.5f));
         var text = UiKit.PlainText(amount, "0", 56, UiKit.Paper, TextAlign.Left, bold: true);
         amount.AddComponent<CoinLabel>().text = text;
@@ -48,11 +48,7 @@ public static class AmbienceLayout
     /// </summary>
     private static void BuildRoad(SceneRefs refs, AmbienceContent c)
     {
-        int index = refs.content.paletteMaterials.IndexOf(c.roadMaterial);
-        if (index < 0)
-            throw new ContentException(c.file, "ambience.road.material",
-                $"one of the palette materials ({string.Join(", ", refs.content.paletteMaterials)}), found \"{c.roadMaterial}\"");
-        var surface = refs.paletteMaterials[index];
+        var surface = refs.paletteMaterials[refs.content.PaletteIndex(c.roadMaterial, "ambience.road.material")];
         var stripe = new Material("road-stripe") { color = c.roadStripeColor };
         var barrierPaint = new Material("barrier") { color = c.barrierColor };
         var post = new Material("barrier-post") { color = new Color(0.92f, 0.93f, 0.95f) };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Scene;
 using ChromaLanes.Game.Ui;
 
@@ -75,9 +76,9 @@ public static class EngagementLayout
         var consent = holder.AddComponent<PrivacyPolicyOnStart>();
 
         var screen = UiKit.Widget(holder, "Screen", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(940, 1240));
-        UiKit.Image(screen, UiKit.Paper, "panel");
+        UiKit.Image(screen, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(screen, "Stripe", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(900, 14));
-        UiKit.Image(stripe, UiKit.Accent2, "roundrect", raycast: false);
+        UiKit.Image(stripe, UiKit.Accent2, SpriteNames.RoundRect, raycast: false);
         var title = UiKit.Widget(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(860, 130));
         UiKit.Label(title, c.Text("consentTitle"), 68, UiKit.Ink, bold: true);
         var body = UiKit.Widget(screen, "Text", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(820, 200));
@@ -104,30 +105,30 @@ public static class EngagementLayout
         var rate = panel.AddComponent<Rate>();
         rate.GameURL = refs.content.linkStore;
 
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 820));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 820));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(window, "Stripe", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(860, 14));
-        UiKit.Image(stripe, UiKit.Accent, "roundrect", raycast: false);
+        UiKit.Image(stripe, UiKit.Accent, SpriteNames.RoundRect, raycast: false);
         var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(820, 120));
         UiKit.Label(title, c.Text("rateTitle"), 80, UiKit.Ink, bold: true);
         var text = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(780, 140));
         UiKit.Label(text, c.Text("rateText"), 46, UiKit.Muted);
 
         // The star panel and the rate button are the panel's own children: the prompt finds them by name.
-        var stars = UiKit.Widget(panel, "StarPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 160));
+        var stars = UiKit.Widget(panel, ChildNames.StarPanel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 160));
         float step = MathF.Min(165f, 860f / c.rateStars);
         float size = step - 15f;
         for (int i = 0; i < c.rateStars; i++)
         {
             var star = UiKit.Widget(stars, "Star" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2((i - (c.rateStars - 1) / 2f) * step, 0), new Vector2(size, size));
-            var image = UiKit.Image(star, Color.Black, "star");
+            var image = UiKit.Image(star, Color.Black, SpriteNames.Star);
             // Lit stars are white times this gold; unlit ones stay black.
             image.sprite!.tint = new Color(1f, 0.78f, 0.16f);
             var button = star.AddComponent<Button>();
             button.transition = Transition.ColorTint;
             button.targetGraphic = image;
         }
-        var submit = UiKit.Button(panel, "ButtonRate", new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 160),
+        var submit = UiKit.Button(panel, ChildNames.ButtonRate, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 160),
             UiKit.Accent, c.Text("rateSubmit"), 64);
         submit.interactable = false;
 
@@ -141,14 +142,14 @@ public static class EngagementLayout
         var button = UiKit.Button(refs.startMenu.sceneObject, "ButtonShare", new Vector2(1, 1), new Vector2(-95, -110), new Vector2(130, 130),
             new Color(1, 1, 1, 0.16f), null);
         var icon = UiKit.Widget(button.sceneObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
-        UiKit.Image(icon, UiKit.Paper, "icon-share", raycast: false);
+        UiKit.Image(icon, UiKit.Paper, SpriteNames.IconShare, raycast: false);
         return AddShare(button, c);
     }
 
     private static NativeShare BuildWinShare(SceneRefs refs, EngagementContent c)
     {
         var win = refs.uiManager.winScreen ?? throw new InvalidOperationException("the match screen has no win screen");
-        var window = win.transform.Find("Window")?.sceneObject ?? throw new InvalidOperationException("the win screen has no child \"Window\"");
+        var window = win.transform.Find(ChildNames.Window)?.sceneObject ?? throw new InvalidOperationException("the win screen has no child \"Window\"");
         var button = UiKit.Button(window, "ButtonShare", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(640, 120),
             Quiet, c.Text("share"), 52);
         return AddShare(button, c);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Match;
 
@@ -50,7 +51,7 @@ public sealed class EnemyController : Component, IFrameHook
         var r = GetComponent<MeshRenderer>();
         var colour = isMatch ? r?.material?.color ?? Color.White : Color.Red;
         EnemySpawner.Instance().enemyList.Remove(sceneObject);
-        var burst = transform.Find("DestroyParticle");
+        var burst = transform.Find(ChildNames.DestroyParticle);
         ParticleEffect? effect = null;
         if (burst != null)
         {

@@ -55,14 +55,14 @@ public static class SceneBuilder
         for (int i = 0; i < c.ballColors.Count; i++)
         {
             var m = new Material("ball-" + c.ballColors[i].name) { color = c.ballColors[i].color };
-            m.SetFloat("_Symbol", Array.IndexOf(SceneContent.Symbols, c.ballColors[i].symbol));
-            m.SetFloat("_Gloss", 1f);
+            m.SetFloat(MaterialProperties.Symbol, Array.IndexOf(SceneContent.Symbols, c.ballColors[i].symbol));
+            m.SetFloat(MaterialProperties.Glossiness, 1f);
             refs.ballMaterials.Add(m);
         }
         for (int i = 0; i < c.paletteMaterials.Count; i++)
         {
             var m = new Material(c.paletteMaterials[i]) { color = c.palettes[0].colorList[i] };
-            m.SetFloat("_Gloss", c.paletteMaterials[i] == "rail" ? 0.6f : 0.15f);
+            m.SetFloat(MaterialProperties.Glossiness, c.paletteMaterials[i] == "rail" ? 0.6f : 0.15f);
             refs.paletteMaterials.Add(m);
         }
     }
@@ -157,8 +157,8 @@ public static class SceneBuilder
 
     private static Material Palette(SceneRefs refs, string name)
     {
-        int i = refs.content.paletteMaterials.IndexOf(name);
-        return refs.paletteMaterials[i >= 0 ? i : 0];
+        // The builder's own pieces need these by name: the content must have them.
+        return refs.paletteMaterials[refs.content.PaletteIndex(name, "paletteMaterials")];
     }
 
     private static MeshRenderer Mesh(SceneObject o, MeshKind kind, Material material)
@@ -208,7 +208,7 @@ public static class SceneBuilder
         collider.isTrigger = true;
         root.AddComponent<EnemyController>();
 
-        var burst = new SceneObject("DestroyParticle", root);
+        var burst = new SceneObject(ChildNames.DestroyParticle, root);
         var main = burst.AddComponent<ParticleEffect>();
         main.burstCount = 26; main.lifetime = 0.6f; main.startSpeed = 4.5f; main.startSize = 0.2f; main.gravity = -7f;
         var sparks = new SceneObject("Sparks", burst).AddComponent<ParticleEffect>();

@@ -14,7 +14,7 @@ public sealed class SceneContent
 {
     public const string FileName = "scene.json";
 
-    public static readonly string[] Symbols = { "circle", "triangle", "square", "diamond", "star", "cross" };
+    public static readonly string[] Symbols = SpriteNames.Symbols;
 
     public string file = FileName;
     public string sceneName = "Main";
@@ -144,6 +144,18 @@ public sealed class SceneContent
         if (wave is not ("pop" or "thud" or "chime"))
             throw r.Get("wave").Fail($"one of pop, thud, chime, found \"{wave}\"");
         return new SoundRecipe(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
+    }
+
+    /// <summary>
+    /// The index of a palette material by name. A name the content lacks is a content error wherever it is asked
+    /// for, naming <paramref name="field"/> and the names it could use.
+    /// </summary>
+    public int PaletteIndex(string name, string field)
+    {
+        int index = paletteMaterials.IndexOf(name);
+        if (index < 0)
+            throw new ContentException(file, field, $"one of the palette materials ({string.Join(", ", paletteMaterials)}), found \"{name}\"");
+        return index;
     }
 
     /// <summary>The row for a key; the scene needs every key it shows.</summary>

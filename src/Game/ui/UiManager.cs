@@ -102,6 +102,6 @@ public sealed class UiManager : Singleton<UiManager>, IFrameHook
     {
         if (panel == null) return;
         panel.SetActive(true);
-        panel.GetComponent<Animator>()?.SetTrigger("Show");
+        panel.GetComponent<Animator>()?.SetTrigger(ClipNames.Show);
     }
 }
