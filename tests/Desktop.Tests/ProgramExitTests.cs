@@ -70,7 +70,7 @@ public class ProgramExitTests
 
             Assert.Equal(2, code);
             var line = Assert.Single(program.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("ChromaLanes: " + Path.GetFileName(path) + ": field '(file)': expected a readable UTF-8 file", line);
+            Assert.StartsWith("ChromaLanes: " + Path.GetFileName(path) + ": field '(file)': expected a readable file of UTF-8 text", line);
             Assert.Equal("", program.Output);
         }
         finally

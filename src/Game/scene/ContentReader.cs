@@ -35,7 +35,7 @@ public readonly struct ContentReader
         try { return PlainFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new ContentException(path, "(file)", $"a readable UTF-8 file of at most {PlainFile.SizeText(MaxFileBytes)} ({e.Message})");
+            throw new ContentException(path, "(file)", $"a readable file of UTF-8 text, at most {PlainFile.SizeText(MaxFileBytes)} ({e.Message})");
         }
     }
 
