@@ -3,6 +3,10 @@ using System.Globalization;
 using ChromaLanes.Desktop;
 using ChromaLanes.Engine;
 using ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 using static Raylib_cs.Raylib;
 
 namespace ChromaLanes.Bench.Reloads;

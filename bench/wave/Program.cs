@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using ChromaLanes.Engine;
 using ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Bench.Wave;
 

@@ -1,3 +1,6 @@
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Tests.Scene;
 
