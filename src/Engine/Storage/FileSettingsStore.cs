@@ -301,6 +301,7 @@ public sealed class FileSettingsStore : ISettingsStore
         if (kind is not (FileKind.Regular or FileKind.Missing))
             return Unusable($"'{FilePath}' links to '{target.FullName}', which is {PlainFile.Describe(kind)}");
         WritePath = target.FullName;
+        RemoveLeftoverTempFiles(Path.GetDirectoryName(WritePath)!, Path.GetFileName(WritePath));
         log.Info($"Settings file '{FilePath}' is a link; settings are read from and saved to '{WritePath}'.");
         return true;
     }
@@ -474,12 +475,14 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     // A temporary file left by a write that was cut off never became the settings; it is only clutter.
-    private void RemoveLeftoverTempFiles()
+    private void RemoveLeftoverTempFiles() => RemoveLeftoverTempFiles(Folder, FileName);
+
+    private static void RemoveLeftoverTempFiles(string folder, string fileName)
     {
         string[] leftovers;
         try
         {
-            leftovers = Directory.GetFiles(Folder, PlainFile.TempPattern(FileName));
+            leftovers = Directory.GetFiles(folder, PlainFile.TempPattern(fileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -404,6 +404,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         string target = elsewhere.File("synced.json");
         File.WriteAllText(target, "{\"PlayerCoin\": {\"kind\": \"int\", \"value\": 90}}");
         File.CreateSymbolicLink(SettingsPath, target);
+        File.WriteAllText(elsewhere.File("synced.json.0123abcd.tmp"), "left by a write that was cut off");
 
         var store = Open();
         Assert.True(store.TryGetInt("PlayerCoin", out var coins));
