@@ -57,6 +57,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_font_variable_naming_a_device_is_skipped_with_a_warning_and_the_game_runs()
+    {
+        var shot = Path.Combine(folder, "font.png");
+        using var program = DesktopProgram.Start(display.Display, new Dictionary<string, string> { ["CHROMALANES_FONT"] = "/dev/zero" }, Args(5, shot));
+        int code = program.WaitForExit(TimeSpan.FromMinutes(2));
+
+        Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
+        Assert.Contains("Font /dev/zero could not be read", program.Output + program.Errors);
+        Assert.True(File.Exists(shot));
+    }
+
+    [WindowFact]
     public void The_demo_draws_the_scene_the_ball_and_Cyrillic_and_Latin_text()
     {
         var shot = Path.Combine(folder, "демо shot.png");
