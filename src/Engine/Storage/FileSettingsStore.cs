@@ -445,7 +445,11 @@ public sealed class FileSettingsStore : ISettingsStore
             try
             {
                 // A copy reads the file: only a regular one, within the cap, is copied.
-                File.WriteAllBytes(aside, PlainFile.ReadAllBytes(WritePath, MaxFileBytes));
+                var bytes = PlainFile.ReadAllBytes(WritePath, MaxFileBytes);
+                // A new file only: never through whatever may have appeared under that name since.
+                using var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -470,7 +474,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         string stem = FilePath + DamagedMarker + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string path = stem;
-        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; PlainFile.KindOf(path) != FileKind.Missing; n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return path;
     }
 

@@ -51,7 +51,7 @@ public sealed class PlainFileTests : IDisposable
     }
 
     [Fact]
-    public void The_device_itself_and_a_fifo_are_told_apart_from_files()
+    public void Devices_fifos_links_and_folders_are_told_apart_from_files()
     {
         if (OperatingSystem.IsWindows()) return;
         MakeFifo(folder.File("f"));
@@ -65,6 +65,9 @@ public sealed class PlainFileTests : IDisposable
         Assert.Equal(FileKind.Regular, PlainFile.KindOfTarget(folder.File("l")));
         Assert.Equal(FileKind.Folder, PlainFile.KindOf(folder.Path));
         Assert.Equal(FileKind.Missing, PlainFile.KindOf(folder.File("none")));
+        File.CreateSymbolicLink(folder.File("dangling"), folder.File("none"));
+        Assert.Equal(FileKind.Link, PlainFile.KindOf(folder.File("dangling")));
+        Assert.Equal(FileKind.Missing, PlainFile.KindOfTarget(folder.File("dangling")));
     }
 
     [Theory]
