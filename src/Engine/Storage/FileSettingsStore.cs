@@ -133,8 +133,15 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         value = 0;
         return decimal.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
-            && d == decimal.Truncate(d) && d >= int.MinValue && d <= int.MaxValue
-            && (value = (int)d) == value;
+            && IntFromDecimal(d, out value);
+    }
+
+    private static bool IntFromDecimal(decimal d, out int value)
+    {
+        value = 0;
+        if (d != decimal.Truncate(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
     }
 
     private static bool FloatFromText(string text, out float value)
@@ -384,8 +391,7 @@ public sealed class FileSettingsStore : ISettingsStore
         if (value.ValueKind == JsonValueKind.Number)
         {
             if (value.TryGetInt32(out i)) return true;
-            return value.TryGetDecimal(out var d) && d == decimal.Truncate(d) && d >= int.MinValue && d <= int.MaxValue
-                && (i = (int)d) == i;
+            return value.TryGetDecimal(out var d) && IntFromDecimal(d, out i);
         }
         return value.ValueKind == JsonValueKind.String && IntFromText(value.GetString()!, out i);
     }
