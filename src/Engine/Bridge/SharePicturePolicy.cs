@@ -2,7 +2,8 @@ namespace ChromaLanes.Engine;
 
 /// <summary>
 /// The one rule for a picture that may leave the game through sharing or the OS viewer: a plain file directly inside
-/// the data folder, not in a folder below it, not the folder itself, and not a link to somewhere else.
+/// the data folder, not in a folder below it, not the folder itself, not a link to somewhere else, and not a FIFO,
+/// socket or device.
 /// </summary>
 public static class SharePicturePolicy
 {
@@ -47,6 +48,13 @@ public static class SharePicturePolicy
         if (mustExist && !file.Exists)
         {
             why = $"'{candidate}' does not exist";
+            return false;
+        }
+        // A FIFO or device where the picture should be would hang or leak whatever reads it.
+        var kind = PlainFile.KindOf(candidate);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+        {
+            why = $"'{candidate}' is {PlainFile.Describe(kind)}, not a picture file";
             return false;
         }
         full = candidate;
