@@ -40,6 +40,7 @@ public sealed class SceneContent
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
+    public WorldContent world = new();
     public AdsContent ads = new();
 
     /// <summary>The content file shipped beside the program.</summary>
@@ -127,6 +128,7 @@ public sealed class SceneContent
             c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
 
         c.engagement = EngagementContent.Read(file, root);
+        c.world = WorldContent.Read(root.Object(WorldContent.Section));
         c.ambience = AmbienceContent.Read(root.Object(AmbienceContent.Section), file);
         c.ads = AdsContent.Read(root.Object("ads"), file);
         return c;

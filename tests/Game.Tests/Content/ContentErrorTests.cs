@@ -45,6 +45,9 @@ public sealed class ContentErrorTests : IDisposable
             case "unknown symbol": root["ballColors"]![1]!["symbol"] = "blob"; break;
             case "empty scene name": root["scene"] = ""; break;
             case "fog ends before it starts": root["fog"]!["end"] = 1; break;
+            case "no world": root.Remove("world"); break;
+            case "burst renamed": root["world"]!["enemyBurst"]![0]!["name"] = "Burst"; break;
+            case "sun without direction": root["world"]!["sun"]!["direction"] = new JsonArray(0, 0, 0); break;
             default: throw new ArgumentException(damage);
         }
     }
@@ -91,6 +94,9 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("unknown symbol", "ballColors[1].symbol", "found \"blob\"")]
     [InlineData("empty scene name", "scene", "a non-empty string")]
     [InlineData("fog ends before it starts", "fog.end", "above fog.start")]
+    [InlineData("no world", "world", "the field is missing")]
+    [InlineData("burst renamed", "world.enemyBurst[0].name", "the enemy finds its burst by that name")]
+    [InlineData("sun without direction", "world.sun.direction", "a direction")]
     public void A_damaged_field_names_the_file_the_field_path_and_what_was_expected(string damage, string field, string expected)
     {
         var root = Shipped();
