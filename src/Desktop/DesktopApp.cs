@@ -10,6 +10,9 @@ public sealed class DesktopApp
     public const string WindowTitle = "ChromaLanes";
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>Logged once, when the first frame is on screen: what a window test waits for before it clicks.</summary>
+    public const string FirstFrameMessage = "First frame drawn";
+
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
 
@@ -136,6 +139,7 @@ public sealed class DesktopApp
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
+            if (frames == 1) runtime.Log.Info(FirstFrameMessage);
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
