@@ -33,6 +33,8 @@ public static class SceneBuilder
         BuildWorld(refs);
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
+        CoinLayout.Build(refs, content.coins);
+        RoadLayout.Build(refs, content.road);
         AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);

@@ -41,6 +41,8 @@ public sealed class SceneContent
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
     public WorldContent world = new();
+    public CoinContent coins = new();
+    public RoadContent road = new();
     public AdsContent ads = new();
 
     /// <summary>The content file shipped beside the program.</summary>
@@ -129,6 +131,9 @@ public sealed class SceneContent
 
         c.engagement = EngagementContent.Read(file, root);
         c.world = WorldContent.Read(root.Object(WorldContent.Section));
+        var side = root.Object(AmbienceContent.Section);
+        c.coins = CoinContent.Read(side.Object("coins"));
+        c.road = RoadContent.Read(side.Object("road"));
         c.ambience = AmbienceContent.Read(root.Object(AmbienceContent.Section), file);
         c.ads = AdsContent.Read(root.Object("ads"), file);
         return c;
