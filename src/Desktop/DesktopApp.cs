@@ -73,7 +73,9 @@ public sealed class DesktopApp
 
         var renderer = new RaylibRenderer(runtime);
         runtime.Rendering.Backend = renderer;
-        runtime.Input = new DesktopInput(() => renderer.Screen);
+        var input = new DesktopInput(() => renderer.Screen);
+        input.Attach(log);
+        runtime.Input = input;
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
         runtime.Sound = sound;
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
@@ -94,7 +96,7 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input) : 1;
         }
         finally
         {
@@ -116,7 +118,7 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input)
     {
         int frames = 0;
         int? limit = options.Frames;
@@ -129,6 +131,7 @@ public sealed class DesktopApp
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
+            input.Poll();
             using (runtime.Enter()) game.BeforeFrame(runtime, dt);
             runtime.Loop.Step(dt);
             capture.TakePending();

@@ -24,6 +24,7 @@ public sealed class DesktopOptions
         "  --ad-test            show the two ad test buttons\n" +
         "  --demo               show the engine demo scene instead of the game\n" +
         "  --bench              draw as fast as possible and print the median frame time at exit\n" +
+        "  --log-balls          log every change of a ball's colour (for tests of the input)\n" +
         "  --help               show this text";
 
     public const int DefaultWidth = 540;
@@ -49,6 +50,7 @@ public sealed class DesktopOptions
     public bool AdTest { get; private set; }
     public bool Demo { get; private set; }
     public bool Bench { get; private set; }
+    public bool LogBalls { get; private set; }
 
     /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
@@ -108,6 +110,7 @@ public sealed class DesktopOptions
                 "--ad-test" => Flag(inline, arg, () => o.AdTest = true),
                 "--demo" => Flag(inline, arg, () => o.Demo = true),
                 "--bench" => Flag(inline, arg, () => o.Bench = true),
+                "--log-balls" => Flag(inline, arg, () => o.LogBalls = true),
                 "--fullscreen" => Flag(inline, arg, () => o.Fullscreen = true),
                 "--mute" => Flag(inline, arg, () => o.Mute = true),
                 "--autoplay" => Flag(inline, arg, () => o.Autoplay = true),
