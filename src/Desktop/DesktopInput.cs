@@ -32,6 +32,7 @@ public sealed class DesktopInput : IInput
 
     private readonly Func<Letterbox> letterbox;
     private readonly KeyTaps keys = new();
+    private bool altPressedBefore;
 
     /// <param name="letterbox">The window's current letterbox (it changes when the window is resized).</param>
     public DesktopInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
@@ -47,9 +48,9 @@ public sealed class DesktopInput : IInput
     public bool PointerHeld => Button.Held;
 
     /// <summary>Hooks the button events of the open window; says why in the log when it cannot.</summary>
-    public void Attach(Log log)
+    internal void Attach(GlfwNative? glfw, string noGlfw, Log log)
     {
-        var glfw = GlfwNative.TryLocate(out var why);
+        string why = noGlfw;
         if (glfw != null && MouseButtonHook.Install(glfw, Button, out why)) return;
         log.Info($"Mouse buttons are read once a frame ({why}): a click shorter than a frame may be missed.");
     }
@@ -58,10 +59,14 @@ public sealed class DesktopInput : IInput
     public void Poll()
     {
         FullscreenAsked = false;
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        // Alt pressed earlier in the queue, or in the frame before, was held for the keys after it even when it is up
+        // again by now: Alt+Enter typed quickly goes down and up between two frames.
+        bool alt = altPressedBefore || IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        altPressedBefore = false;
         for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             var raylibKey = (KeyboardKey)pressed;
+            if (raylibKey is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altPressedBefore = true;
             if (raylibKey == KeyboardKey.F11 || (alt && raylibKey is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 FullscreenAsked = true;

@@ -10,7 +10,7 @@ public sealed class DesktopOptions
         "  --data-dir DIR       keep settings, captures and the log in DIR\n" +
         "  --lang ru|en         language of the texts (default: the system's)\n" +
         "  --seed N             seed of the random source (a run is reproducible with --frames)\n" +
-        "  --window WxH         window size in pixels (default 540x960)\n" +
+        "  --window WxH         window size in pixels (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --mute               play no sound\n" +
         "  --autoplay           let the bot play\n" +
@@ -36,6 +36,8 @@ public sealed class DesktopOptions
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
+    /// <summary>Whether --window was given; without it the window takes its remembered or fitted size.</summary>
+    public bool WindowAsked { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
     public bool Autoplay { get; private set; }
@@ -93,6 +95,7 @@ public sealed class DesktopOptions
                 {
                     if (!TryParseSize(v, out var w, out var h)) return $"--window takes WIDTHxHEIGHT between 100 and 8192 pixels, like 540x960, not '{v}'";
                     (o.WindowWidth, o.WindowHeight) = (w, h);
+                    o.WindowAsked = true;
                     return null;
                 }),
                 "--frames" => Need(arg, Value(), v =>
