@@ -1,5 +1,5 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Desktop;
 

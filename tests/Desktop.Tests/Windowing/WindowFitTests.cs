@@ -1,6 +1,6 @@
 using ChromaLanes.Desktop.Windowing;
 
-namespace ChromaLanes.Desktop.Tests.WindowPlacement;
+namespace ChromaLanes.Desktop.Tests.Windowing;
 
 public sealed class WindowFitTests
 {

@@ -4,10 +4,11 @@ using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Tests.GameWindow;
 using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 using Xunit.Abstractions;
 
-namespace ChromaLanes.Desktop.Tests.InputWindow;
+namespace ChromaLanes.Desktop.Tests.Input;
 
 /// <summary>
 /// Real taps under the virtual screen with no hold at all: xdotool's click sends the press and the release together,

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChromaLanes.Desktop.Tests.AdsWindow;
+using ChromaLanes.Desktop.Tests.Ads;
 using ChromaLanes.Desktop.Tests.GameWindow;
 using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 
-namespace ChromaLanes.Desktop.Tests.WindowPlacement;
+namespace ChromaLanes.Desktop.Tests.Windowing;
 
 /// <summary>
 /// The real window on a 1366 x 768 laptop screen: it fits, an asked size too large is brought onto the screen with a
