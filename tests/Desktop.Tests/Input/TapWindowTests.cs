@@ -12,7 +12,8 @@ namespace ChromaLanes.Desktop.Tests.Input;
 
 /// <summary>
 /// Real taps under the virtual screen with no hold at all: xdotool's click sends the press and the release together,
-/// and its key sends down and up together, so both land between two frames. Each must change the ball it aims at.
+/// and its key sends down and up together, so both land between two frames. Each must change the ball it aims at,
+/// and so must taps that come a millisecond apart, several in one frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class TapWindowTests : IDisposable
@@ -78,6 +79,16 @@ public sealed partial class TapWindowTests : IDisposable
         Assert.True(clicks == Taps && keys == Taps,
             $"clicks changed the ball {clicks} of {Taps} times, key taps {keys} of {Taps}\n{program.Output}\n{program.Errors}");
         Assert.DoesNotContain("may be missed", program.Output);
+
+        // Taps a millisecond apart, several inside one frame: each still counts, one per frame.
+        int before = Lines(program, "Ball 1 turned colour ");
+        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "--repeat", "3", "--delay", "1", "1");
+        Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
+            $"three clicks a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
+        before = Lines(program, "Ball 1 turned colour ");
+        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--delay", "1", "1", "1", "1");
+        Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
+            $"three key taps a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
     }
 
     /// <summary>Taps one at a time, each once the one before has landed or has had its time; how many turned the ball.</summary>
