@@ -12,7 +12,7 @@ public sealed class RoadContent
     public float height = -0.53f;
     public string material = "lane";
     public Color stripeColor = new(0.9f, 0.95f, 0.95f);
-    public Color barrierColor = new(1f, 0.48f, 0.27f);
+    public Color barrierColor = new(0.878f, 0.894f, 0.91f);
 
     public static RoadContent Read(ContentReader road) => new()
     {
