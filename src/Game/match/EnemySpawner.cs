@@ -15,6 +15,7 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
 
     private readonly int[] gapTable = { 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 34, 36 };
     private bool isWaveSpawned;
+    private SceneCache<GameManager> gameCache;
 
     public bool IsWaveSpawned => isWaveSpawned;
 
@@ -46,6 +47,10 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
     protected override void OnFrame()
     {
         if (!isWaveSpawned || enemyList.Count != 0) return;
+        // A wave whose last enemy took the last life is lost, not cleared; a second chance that gives a life back
+        // finds it empty and wins the level then.
+        var game = gameCache.Get(runtime);
+        if (game != null && game.IsDefeated) return;
         LevelManager.Instance().UpLevel();
         UiManager.Instance().WinScreen();
         isWaveSpawned = false;

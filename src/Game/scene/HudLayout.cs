@@ -96,6 +96,19 @@ public static class HudLayout
 
         ui.loseScreen = ResultPanel(hudObject, "LoseScreen", c.Text("loseTitle"), c.Text("loseText"), UiKit.Accent, out _, "heart");
 
+        // The 3-2-1 after a cover goes: over the lanes, under the menu button.
+        var hold = new SceneObject("MatchHold").AddComponent<MatchHold>();
+        hold.resumeBeat = c.resumeBeat;
+        hold.covers.Add(ui.winScreen);
+        hold.covers.Add(ui.loseScreen);
+        refs.matchHold = hold;
+        var beat = UiKit.Widget(hudObject, "ResumeBeat", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
+        UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), "circle", raycast: false);
+        var digit = UiKit.Widget(beat, "Digit", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 260));
+        hold.countdownText = UiKit.PlainText(digit, "3", 210, UiKit.Paper, bold: true);
+        hold.countdown = beat;
+        beat.SetActive(false);
+
         // Last, so it stays reachable over every panel of the match.
         var menuButton = UiKit.Button(hudObject, "ButtonMenu", new Vector2(1, 1), new Vector2(-92, -100), new Vector2(124, 124), new Color(1, 1, 1, 0.16f), null);
         var menuIcon = UiKit.Widget(menuButton.sceneObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
