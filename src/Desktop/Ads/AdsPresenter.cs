@@ -45,8 +45,10 @@ public sealed class AdsPresenter : IWindowPresenter
         {
             // A new ad (or none): a press that began on the last one does not carry over.
             ReleasePressed();
+            var gone = shown;
             shown = ad;
             if (ad != null) runtime.Log.Info($"Ad on screen: {ad}");
+            else if (gone != null) runtime.Log.Info($"Ad off screen: {gone.Kind}");
         }
 
         banner!.Show(network.BannerVisible, network.TestMode);

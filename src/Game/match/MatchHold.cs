@@ -61,7 +61,11 @@ public sealed class MatchHold : Singleton<MatchHold>
     {
         bool covered = IsCovered;
         if (covered) StopBeat();
-        else if (wasCovered && MatchRunning()) beatLeft = resumeBeat;
+        else if (wasCovered && MatchRunning())
+        {
+            beatLeft = resumeBeat;
+            runtime.Log.Info("Match held: 3-2-1 before it goes on");
+        }
         wasCovered = covered;
         if (beatLeft <= 0) return;
 
@@ -69,6 +73,8 @@ public sealed class MatchHold : Singleton<MatchHold>
         if (beatLeft <= 0)
         {
             StopBeat();
+            var game = runtime.Scenes.FindObjectOfType<GameManager>();
+            runtime.Log.Info($"Match goes on, lives left: {game?.currentLife ?? 0}");
             return;
         }
         // Three equal steps: 3, then 2, then 1.
