@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Ui;
