@@ -18,6 +18,7 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
     private readonly int[] gapTable = { 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 34, 36 };
     private bool isWaveSpawned;
     private SceneCache<GameManager> gameCache;
+    private SceneCache<CoinManager> coinCache;
 
     public bool IsWaveSpawned => isWaveSpawned;
 
@@ -54,6 +55,8 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
         var game = gameCache.Get(runtime);
         if (game != null && game.IsDefeated) return;
         LevelManager.Instance().UpLevel();
+        // Before the win panel opens, so it can show what the level brought.
+        coinCache.Get(runtime)?.RewardWonLevel();
         UiManager.Instance().WinScreen();
         isWaveSpawned = false;
     }

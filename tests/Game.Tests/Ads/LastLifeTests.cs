@@ -101,6 +101,8 @@ public sealed class LastLifeTests
         var ui = h.Refs.uiManager;
         var spawner = h.Refs.enemySpawner;
         int level = h.Saved(SavedKeys.CerrentLevel);
+        int coins = h.Saved(SavedKeys.PlayerCoin);
+        int reward = h.Content.ambience.coinsPerWonLevel;
         h.Game.currentLife = 1;
 
         // Every enemy but the nearest goes as if matched; the nearest takes the last life.
@@ -118,6 +120,7 @@ public sealed class LastLifeTests
         Assert.False(ui.ratePanel != null && ui.ratePanel.activeSelf);
         Assert.Equal(level, h.Saved(SavedKeys.CerrentLevel));
         Assert.Equal(level, h.Refs.levelManager.currentLevel);
+        Assert.Equal(coins, h.Saved(SavedKeys.PlayerCoin));
 
         WatchToTheEndAndClose(h);
         Assert.True(ui.winScreen.activeSelf, "the second chance leaves a wave with no enemy: the level is won");
@@ -125,6 +128,7 @@ public sealed class LastLifeTests
         h.StepSeconds(3);
         Assert.Equal(level + 1, h.Saved(SavedKeys.CerrentLevel));
         Assert.Equal(level + 1, h.Refs.levelManager.currentLevel);
+        Assert.Equal(coins + reward, h.Saved(SavedKeys.PlayerCoin));
         Assert.False(ui.loseScreen.activeSelf);
     }
 }
