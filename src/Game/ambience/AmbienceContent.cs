@@ -59,13 +59,7 @@ public sealed class AmbienceContent
 
     public static AmbienceContent Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new ContentException(path, "(file)", $"a readable file ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentReader.ReadFile(path));
     }
 
     /// <summary>Reads the ambience section itself (for a caller that has the file open already).</summary>
