@@ -101,7 +101,12 @@ public sealed class AdClockTests
         int colour = ball.ColorIndex;
         h.Input.TapKey(Key.Digit1);
         h.Step();
+        // Nor does Esc, which would press the match's menu button.
+        var menu = h.Refs.startMenu;
+        h.Input.TapKey(Key.Escape);
+        h.Step();
         h.StepSeconds(3);
+        Assert.Same(menu, h.Refs.startMenu);
         Assert.Equal(colour, ball.ColorIndex);
         Assert.InRange(h.Runtime.Clock.time - gameTime, 3, 3.2);
         Assert.Equal(positions.Count, Positions(h).Count);
