@@ -6,6 +6,11 @@ namespace ChromaLanes.Game.Match;
 public sealed class CoinContent
 {
     public int startCoin = 100;
+    public int coinsPerWonLevel = 10;
 
-    public static CoinContent Read(ContentReader coins) => new() { startCoin = coins.Int("startCoin", 0, 1_000_000_000) };
+    public static CoinContent Read(ContentReader coins) => new()
+    {
+        startCoin = coins.Int("startCoin", 0, 1_000_000_000),
+        coinsPerWonLevel = coins.IntOr("perWonLevel", 10, 0, 1_000_000),
+    };
 }

@@ -9,7 +9,9 @@ public static class CoinLayout
 {
     public static void Build(SceneRefs refs, CoinContent c)
     {
-        new SceneObject("CoinManager").AddComponent<CoinManager>().startCoin = c.startCoin;
+        var manager = new SceneObject("CoinManager").AddComponent<CoinManager>();
+        manager.startCoin = c.startCoin;
+        manager.coinsPerWonLevel = c.coinsPerWonLevel;
 
         // Top right of the start menu: a coin and the balance on a dark pill.
         var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));

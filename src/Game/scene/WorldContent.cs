@@ -28,7 +28,7 @@ public sealed class WorldContent
 
     public List<Burst> enemyBurst = new()
     {
-        new("DestroyParticle", 26, 0.6f, 4.5f, 0.2f, -7f),
+        new(ChildNames.DestroyParticle, 26, 0.6f, 4.5f, 0.2f, -7f),
         new("Sparks", 14, 0.4f, 8f, 0.08f, -2f),
         new("Puff", 8, 0.5f, 1.4f, 0.4f, 0.5f),
     };
