@@ -22,10 +22,11 @@ public sealed class DesktopInput : IInput
         (Key.Digit7, KeyboardKey.Seven, KeyboardKey.Kp7),
         (Key.Digit8, KeyboardKey.Eight, KeyboardKey.Kp8),
         (Key.Digit9, KeyboardKey.Nine, KeyboardKey.Kp9),
+        (Key.P, KeyboardKey.P, KeyboardKey.Null),
     ];
 
     private readonly Func<Letterbox> letterbox;
-    private readonly bool[] wentDown = new bool[(int)Key.Digit9 + 1];
+    private readonly bool[] wentDown = new bool[(int)Key.P + 1];
 
     /// <param name="letterbox">The window's current letterbox (it changes when the window is resized).</param>
     public DesktopInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
@@ -33,6 +34,7 @@ public sealed class DesktopInput : IInput
     public bool PointerPresent { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
+    public bool HasFocus { get; private set; } = true;
 
     public void BeginFrame()
     {
@@ -40,6 +42,7 @@ public sealed class DesktopInput : IInput
         var mouse = GetMousePosition();
         PointerPosition = box.OutputToCanvas(mouse);
         PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        HasFocus = IsWindowFocused();
         PointerPresent = (IsCursorOnScreen() || PointerHeld) && box.ContainsOutputPoint(mouse);
         for (int i = 0; i < KeyMap.Length; i++)
         {

@@ -7,6 +7,8 @@ public sealed class Rate : Component
 {
     public Transform? starPanel;
     public Button? rateButton;
+    /// <summary>The child "ButtonNotNow": leaves without rating; like any answer, the prompt never comes back.</summary>
+    public Button? laterButton;
     public List<Button> starButtons = new();
     public Animator? animator;
     public string GameURL = "";
@@ -39,6 +41,16 @@ public sealed class Rate : Component
         }
         animator?.SetTrigger("Show");
         rateButton?.onClick.AddListener(SubmitRating);
+        laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
+        laterButton?.onClick.AddListener(NotNow);
+    }
+
+    /// <summary>An answer without stars: nothing opens, the answer is kept, and the win screen follows.</summary>
+    public void NotNow()
+    {
+        if (!sceneObject.activeSelf) return;
+        rating = 0;
+        SubmitRating();
     }
 
     private void ClearStars()

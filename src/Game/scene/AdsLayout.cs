@@ -81,6 +81,16 @@ public static class AdsLayout
         }
 
         var loseCircle = BuildDefeatOffer(refs, ads);
+        var layout = loseCircle.sceneObject.AddComponent<DefeatPanelLayout>();
+        layout.window = loseCircle.transform.Find("Window")!.sceneObject.GetComponent<RectTransform>();
+        layout.offer = loseCircle.circleAds;
+        layout.heightWithOffer = layout.window!.sizeDelta.Y;
+        layout.heightWithoutOffer = 600;
+        layout.covers.Add(manager.panelQuestionRewardsAds!.sceneObject);
+        layout.covers.Add(manager.panelLoad!.sceneObject);
+        layout.covers.Add(manager.panelFinish!.sceneObject);
+        layout.covers.Add(manager.panelNoFinish!.sceneObject);
+        layout.covers.Add(manager.panelVideoNoLoaded!.sceneObject);
 
         var built = new AdsRefs
         {

@@ -12,6 +12,8 @@ public sealed class StartMenu : Singleton<StartMenu>
     public SceneObject? panelSettings;
     public string linkPrivacyPolicy = "";
     public Button? buttonMenu;
+    /// <summary>What belongs to the menu buttons on screen (the play button's shadow, the level over it): hidden with them.</summary>
+    public List<SceneObject> menuExtras = new();
 
     protected override void OnFirstRun()
     {
@@ -64,5 +66,6 @@ public sealed class StartMenu : Singleton<StartMenu>
         buttonPlay?.sceneObject.SetActive(shown);
         buttonMoreGames?.sceneObject.SetActive(shown);
         buttonPrivacyPolicy?.sceneObject.SetActive(shown);
+        for (int i = 0; i < menuExtras.Count; i++) menuExtras[i].SetActive(shown);
     }
 }
