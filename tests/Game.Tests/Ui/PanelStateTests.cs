@@ -1,0 +1,151 @@
+using ChromaLanes.Engine;
+using ChromaLanes.Game;
+using ChromaLanes.Game.Tests.Scene;
+
+namespace ChromaLanes.Game.Tests.Ui;
+
+/// <summary>The panels of the real scene in the states a player meets: what Esc does, the rate prompt's answers, the defeat panel's shape.</summary>
+public sealed class PanelStateTests
+{
+    private static SceneHarness InMatch()
+    {
+        var h = new SceneHarness();
+        h.Click(h.Refs.startMenu.buttonPlay!);
+        h.Step(30);
+        return h;
+    }
+
+    private static void Esc(SceneHarness h, int settle = 30)
+    {
+        h.Input.TapKey(Key.Escape);
+        h.Step(settle);
+    }
+
+    private static void Open(Animator panel)
+    {
+        panel.sceneObject.SetActive(true);
+        panel.SetTrigger("Show");
+    }
+
+    public static TheoryData<string> AdPanels => new() { "finish", "noFinish", "noLoaded", "question" };
+
+    [Theory]
+    [MemberData(nameof(AdPanels))]
+    public void Esc_closes_an_ad_panel_over_the_match_and_nothing_else(string which)
+    {
+        using var h = InMatch();
+        var ads = h.Refs.ads!;
+        var panel = which switch
+        {
+            "finish" => ads.panelFinish,
+            "noFinish" => ads.panelNoFinish,
+            "noLoaded" => ads.panelVideoNoLoaded,
+            _ => ads.panelQuestion,
+        };
+        // The offer's buttons get their listeners when the game asks for it.
+        if (which == "question") AdsManager.ShowRewardedVideo(null, null, null, false);
+        else Open(panel);
+        h.Step(30);
+        Esc(h);
+        Assert.False(panel.sceneObject.activeInHierarchy, $"Esc left the {which} panel open");
+        Assert.False(h.Refs.pause.IsOpen, "the same Esc also opened the pause");
+        Assert.True(h.Refs.uiManager.sceneObject.activeInHierarchy);
+    }
+
+    private static SceneHarness AtRatePrompt()
+    {
+        var h = InMatch();
+        h.Refs.levelManager.currentLevel = 4;
+        h.Refs.uiManager.WinScreen();
+        h.Step(30);
+        Assert.True(h.Refs.uiManager.ratePanel!.activeInHierarchy);
+        return h;
+    }
+
+    public static TheoryData<string, int> LeavingTheRatePrompt => new()
+    {
+        { "Not now", 0 },
+        { "Not now after five stars", 5 },
+        { "Esc", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeavingTheRatePrompt))]
+    public void Not_now_is_an_answer_that_opens_nothing_and_brings_the_win_screen(string how, int starsFirst)
+    {
+        using var h = AtRatePrompt();
+        var ui = h.Refs.uiManager;
+        var rate = ui.ratePanel!.GetComponent<Rate>()!;
+        if (starsFirst > 0) h.Click(rate.starButtons[starsFirst - 1]);
+        if (how == "Esc") Esc(h);
+        else h.Click(rate.laterButton!);
+        h.Step();
+        Assert.False(ui.ratePanel.activeInHierarchy);
+        Assert.True(ui.winScreen!.activeInHierarchy, "no win screen after the answer");
+        Assert.Equal(1, h.Saved(SavedKeys.IsView));
+        Assert.Empty(((RecordingSystemServices)h.Runtime.System).OpenedLinks);
+        Assert.False(h.Refs.pause.IsOpen);
+    }
+
+    [Fact]
+    public void Unlit_stars_show_only_their_outline_and_lit_ones_their_gold_fill()
+    {
+        using var h = AtRatePrompt();
+        var rate = h.Refs.uiManager.ratePanel!.GetComponent<Rate>()!;
+        var fills = rate.starButtons.Select(b => b.GetComponent<Image>()!).ToList();
+        Assert.All(fills, f => Assert.Equal(0f, f.EffectiveColor.a));
+        Assert.All(rate.starButtons, b => Assert.Equal("star-outline", b.transform.Find("Outline")!.sceneObject.GetComponent<Image>()!.sprite!.name));
+        h.Click(rate.starButtons[2]);
+        h.Step();
+        for (int i = 0; i < fills.Count; i++)
+        {
+            Assert.Equal(i <= 2 ? Color.White : Color.Black, fills[i].color);
+            Assert.Equal(i <= 2 ? 1f : 0f, fills[i].EffectiveColor.a);
+        }
+    }
+
+    [Fact]
+    public void A_lost_heart_leaves_its_outline()
+    {
+        using var h = InMatch();
+        var ui = h.Refs.uiManager;
+        ui.ChangeColorLive(2, Color.Black);
+        h.Step();
+        Assert.Equal(0f, ui.liveImage[2].EffectiveColor.a);
+        Assert.Equal(1f, ui.liveImage[1].EffectiveColor.a);
+        var slot = ui.sceneObject.transform.Find("LifeSlot2")!.sceneObject.GetComponent<Image>()!;
+        Assert.Equal("heart-outline", slot.sprite!.name);
+        Assert.True(slot.color.a > 0.4f);
+    }
+
+    [Fact]
+    public void The_defeat_window_shrinks_once_the_offer_is_gone_and_steps_aside_under_an_ad_panel()
+    {
+        using var h = InMatch();
+        var ui = h.Refs.uiManager;
+        var lose = h.Refs.ads!.loseCircle;
+        var window = ui.loseScreen!.transform.Find("Window")!.sceneObject.GetComponent<RectTransform>()!;
+        var layout = ui.loseScreen.GetComponent<DefeatPanelLayout>()!;
+        ui.LoseScreen();
+        // As with a video ready: the offer stays on the panel.
+        lose.circleAds!.SetActive(true);
+        h.Step(30);
+        float withOffer = window.sizeDelta.Y;
+        Assert.Equal(layout.heightWithOffer, withOffer);
+
+        Open(h.Refs.ads.panelNoFinish);
+        h.Step();
+        Assert.Equal(System.Numerics.Vector3.Zero, window.transform.localScale);
+        Esc(h);
+        Assert.Equal(System.Numerics.Vector3.One, window.transform.localScale);
+
+        lose.circleAds.SetActive(false);
+        h.Step();
+        Assert.True(window.sizeDelta.Y < withOffer, "the window keeps the offer's room after it is gone");
+        // Nothing of the window is left empty: the restart button sits right under the text.
+        var text = window.transform.Find("Text")!.sceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var restart = lose.restartButton!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.InRange(text.y - restart.yMax, 10f, 120f);
+        Assert.True(restart.y - window.CanvasRect.y > 20f, "the restart button hangs out of its window");
+    }
+}
