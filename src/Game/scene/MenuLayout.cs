@@ -89,7 +89,7 @@ public static class MenuLayout
         UiKit.Label(heading, c.Text("settingsTitle"), 78, UiKit.Ink, bold: true);
         var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));
         UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
-        PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -510), 700, c.Text("sound"));
+        PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
         UiKit.Button(window, "OK", new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, "Close", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
         panel.SetActive(false);

@@ -26,7 +26,7 @@ public static class PauseLayout
         var animator = UiKit.PanelAnimator(panel);
         // The match's time stands still under it, so its own clip runs on real time.
         animator.useUnscaledTime = true;
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 900));
+        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 860));
         UiKit.Image(window, UiKit.Paper, "panel");
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
         UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
@@ -39,7 +39,7 @@ public static class PauseLayout
 
         pause.buttonResume = UiKit.Button(window, "ButtonResume", new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(680, 160),
             UiKit.Accent2, c.Text("resume"), 64);
-        SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -530), 680, c.Text("sound"));
+        SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -535), 680, c.Text("sound"));
         pause.buttonMenu = UiKit.Button(window, "ButtonMenu", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(680, 130),
             Light, c.Text("toMenu"), 52, UiKit.Ink);
 

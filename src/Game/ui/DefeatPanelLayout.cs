@@ -16,9 +16,21 @@ public sealed class DefeatPanelLayout : Component
     /// <summary>Panels drawn over the defeat panel (the ad offer, loading and result panels).</summary>
     public List<SceneObject> covers = new();
 
-    protected override void OnEnabled() => Apply();
+    private bool announced;
 
-    protected override void OnFrame() => Apply();
+    protected override void OnEnabled()
+    {
+        announced = false;
+        Apply();
+    }
+
+    protected override void OnFrame()
+    {
+        Apply();
+        if (announced || GetComponent<Animator>() is { isPlaying: true }) return;
+        announced = true;
+        runtime.Log.Info($"Defeat panel shown ({(offer != null && offer.activeSelf ? "with" : "without")} the offer)");
+    }
 
     public bool Covered
     {

@@ -15,6 +15,7 @@ public sealed class PausePanel : Component
     private SceneCache<UiManager> uiCache;
     private bool hadFocus = true;
     private bool open;
+    private bool announced;
     private float heldTimeScale = 1f;
 
     public bool IsOpen => open;
@@ -35,6 +36,11 @@ public sealed class PausePanel : Component
         {
             if (open) Resume();
             return;
+        }
+        if (open && !announced && panel != null && panel.GetComponent<Animator>() is not { isPlaying: true })
+        {
+            announced = true;
+            runtime.Log.Info("Pause panel shown");
         }
         if (lost && !open)
         {
@@ -64,9 +70,9 @@ public sealed class PausePanel : Component
         heldTimeScale = runtime.Clock.timeScale;
         runtime.Clock.timeScale = 0f;
         if (panel == null) return;
+        announced = false;
         panel.SetActive(true);
         panel.GetComponent<Animator>()?.SetTrigger("Show");
-        runtime.Log.Info("Pause panel shown");
     }
 
     public void Resume()

@@ -43,6 +43,7 @@ public sealed class StartMenu : Singleton<StartMenu>
         SetMenuButtons(false);
         buttonMenu?.sceneObject.SetActive(true);
         panelSettings?.SetActive(true);
+        runtime.Log.Info("Settings panel shown");
     }
 
     public void ButtonMenu()

@@ -5,13 +5,16 @@ namespace ChromaLanes.Desktop.Tests.GameWindow;
 /// <summary>A table of window cases; skipped off CI, with the reason, when the machine cannot show a window (as <see cref="WindowFactAttribute"/>).</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
+    /// <summary>The cases drive the window with xdotool.</summary>
+    public bool NeedsXdotool { get; set; }
+
     public override string? Skip
     {
         get
         {
             if (base.Skip != null) return base.Skip;
             if (WindowEnvironment.IsCi) return null;
-            return WindowEnvironment.MissingPieces(needsXdotool: false) is { } why ? $"window test skipped: {why}" : null;
+            return WindowEnvironment.MissingPieces(NeedsXdotool) is { } why ? $"window test skipped: {why}" : null;
         }
         set => base.Skip = value;
     }
