@@ -67,7 +67,7 @@ public static class HudLayout
         }
         var levelLabel = UiKit.Widget(hudObject, "LevelLabel", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(400, 56));
         UiKit.Label(levelLabel, c.Text("level"), 38, new Color(0.85f, 0.9f, 1f, 0.85f), bold: true);
-        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(400, 104));
+        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));

@@ -27,9 +27,9 @@ public static class MenuLayout
 
         // The title with a soft drop shadow, so it stands on any palette.
         var titleShadow = UiKit.Widget(menuObject, "TitleShadow", new Vector2(0.5f, 1), new Vector2(6, -458), new Vector2(1040, 200));
-        UiKit.Label(titleShadow, c.Text("title"), 156, new Color(0.01f, 0.02f, 0.07f, 0.45f), bold: true);
+        UiKit.Label(titleShadow, c.Text("title"), 144, new Color(0.01f, 0.02f, 0.07f, 0.45f), bold: true);
         var title = UiKit.Widget(menuObject, "Title", new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(1040, 200));
-        UiKit.Label(title, c.Text("title"), 156, UiKit.Paper, bold: true);
+        UiKit.Label(title, c.Text("title"), 144, UiKit.Paper, bold: true);
         var tagline = UiKit.Widget(menuObject, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1000, 70));
         UiKit.Label(tagline, c.Text("tagline"), 48, new Color(0.88f, 0.91f, 1f, 0.92f));
 

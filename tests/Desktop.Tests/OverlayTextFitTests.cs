@@ -1,0 +1,56 @@
+using ChromaLanes.Desktop.Share;
+using ChromaLanes.Desktop.Tests.AdsWindow;
+using ChromaLanes.Desktop.Tests.ShareWindow;
+using ChromaLanes.Engine;
+using ChromaLanes.Game;
+
+namespace ChromaLanes.Desktop.Tests;
+
+/// <summary>The texts the window adds over the game (the ads, the share sheet and its toasts) fit their boxes, in both languages.</summary>
+public sealed class OverlayTextFitTests
+{
+    public static TheoryData<DeviceLanguage> Languages => new() { DeviceLanguage.Russian, DeviceLanguage.English };
+
+    private static string PathOf(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.transform; t != null; t = t.parent) names.Insert(0, t.name);
+        return string.Join("/", names);
+    }
+
+    private static List<string> Misfits(Runtime runtime)
+    {
+        var texts = new List<Text>();
+        runtime.Scenes.FindAllOfType(texts);
+        var misfits = new List<string>();
+        foreach (var t in texts)
+            if (TextMeasure.Misfit(t) is { } why) misfits.Add($"{PathOf(t)} \"{t.text}\" ({t.fontSize:0}px): {why}");
+        return misfits;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_ad_views_texts_fit(DeviceLanguage language)
+    {
+        using var h = new AdsOverlayHarness(language: language);
+        h.Step(3);
+        var misfits = Misfits(h.Runtime);
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_share_sheet_and_each_of_its_toasts_fit(DeviceLanguage language)
+    {
+        using var scene = new ShareSheetScene(language);
+        scene.ShareFromMenu();
+        var misfits = Misfits(scene.Runtime);
+        var toast = scene.Presenter.View.toastText;
+        foreach (var key in new[] { ShareTexts.Copied, ShareTexts.CopyFailed, ShareTexts.Opening, ShareTexts.OpenFailed, ShareTexts.NoPreview })
+        {
+            toast.text = ShareTexts.Get(key, language);
+            if (TextMeasure.Misfit(toast) is { } why) misfits.Add($"toast \"{toast.text}\": {why}");
+        }
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+}
