@@ -54,3 +54,32 @@ public sealed class OverlayTextFitTests
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 }
+
+/// <summary>The headless text measure agrees with what raylib makes of the fonts the window draws with.</summary>
+public sealed class TextMeasureFontTests
+{
+    public static TheoryData<string, bool> Fonts => new()
+    {
+        { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", false },
+        { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void Every_glyph_advance_in_the_table_is_the_one_raylib_reads_from_the_font(string path, bool bold)
+    {
+        Assert.True(File.Exists(path), $"{path} is not installed (fonts-dejavu-core, as the README asks)");
+        var codepoints = TextPainter.Codepoints();
+        var advances = FontAdvances.Read(path, codepoints);
+        var wrong = new List<string>();
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int table = TextMeasure.Advance((char)codepoints[i], bold);
+            // Glyphs without an advance (combining marks, the no-break space) are measured by their box, never
+            // wider than the widest letter the table counts them as.
+            if (advances[i] == 0) continue;
+            if (table != advances[i]) wrong.Add($"U+{codepoints[i]:X4}: table {table}, font {advances[i]}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+}
