@@ -71,7 +71,7 @@ public sealed class Rate : Component
         if (rating > 3)
         {
             SaveManager.SetKey(SavedKeys.IsView, 1);
-            runtime.System.OpenLink(GameURL);
+            LinkToast.Open(runtime, GameURL);
         }
         animator?.SetTrigger("Hide");
         SaveManager.SetKey(SavedKeys.IsView, 1);

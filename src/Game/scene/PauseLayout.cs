@@ -48,6 +48,20 @@ public static class PauseLayout
         return pause;
     }
 
+    /// <summary>The message for a link that could not be opened, on the overlay canvas above every panel.</summary>
+    public static LinkToast BuildLinkToast(SceneRefs refs)
+    {
+        var holder = UiKit.Stretch(refs.overlayCanvas, "LinkToast");
+        var toastComponent = holder.AddComponent<LinkToast>();
+        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(860, 120));
+        UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), "pill", raycast: false);
+        var text = UiKit.Stretch(toast, "Text", 24);
+        UiKit.Label(text, refs.content.Text("linkFailed"), 44, UiKit.Paper, bold: true);
+        toast.SetActive(false);
+        toastComponent.toast = toast;
+        return toastComponent;
+    }
+
     /// <summary>A light row: the label on the left, the on/off switch on the right; the whole row is the switch's button.</summary>
     public static SoundSwitch SoundRow(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width, LocElement label)
     {

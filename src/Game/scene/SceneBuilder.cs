@@ -32,6 +32,7 @@ public static class SceneBuilder
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
         refs.ads = AdsLayout.Build(refs, content.ads);
         refs.pause = PauseLayout.Build(refs);
+        PauseLayout.BuildLinkToast(refs);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
         // Last: every button of the scene exists now.
         EngagementLayout.AddButtonEffects(runtime);

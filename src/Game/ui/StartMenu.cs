@@ -55,9 +55,9 @@ public sealed class StartMenu : Singleton<StartMenu>
 
     private void ButtonClose() => panelSettings?.SetActive(false);
 
-    public void ButtonPrivacyPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+    public void ButtonPrivacyPolicy() => LinkToast.Open(runtime, linkPrivacyPolicy);
 
-    public void ButtonMoreGames() => runtime.System.OpenLink(linkMoreGames);
+    public void ButtonMoreGames() => LinkToast.Open(runtime, linkMoreGames);
 
     /// <summary>Whether the settings panel is showing (Esc closes it).</summary>
     public bool SettingsOpen => panelSettings != null && panelSettings.activeSelf;
