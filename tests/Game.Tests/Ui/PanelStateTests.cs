@@ -148,4 +148,20 @@ public sealed class PanelStateTests
         Assert.InRange(text.y - restart.yMax, 10f, 120f);
         Assert.True(restart.y - window.CanvasRect.y > 20f, "the restart button hangs out of its window");
     }
+
+    [Fact]
+    public void A_panel_shown_mid_frame_already_has_its_Russian_texts_before_they_first_run()
+    {
+        using var h = new SceneHarness(language: DeviceLanguage.Russian);
+        h.Click(h.Refs.startMenu.buttonPlay!);
+        var ui = h.Refs.uiManager;
+        ui.WinScreen();
+        // No frame has run since: the first picture of the panel is drawn from these.
+        var texts = new List<Localizations>();
+        h.Runtime.Scenes.FindAllOfType(texts);
+        var english = texts.Where(l => l.typeContent == ContentType.TEXT && l.rusText != l.engText
+                && l.GetComponent<Text>()!.text != l.rusText).Select(l => l.name + ": " + l.GetComponent<Text>()!.text).ToList();
+        Assert.True(english.Count == 0, string.Join("\n", english));
+        Assert.Equal("Уровень пройден!", ui.winScreen!.transform.Find("Window")!.Find("Title")!.sceneObject.GetComponent<Text>()!.text);
+    }
 }
