@@ -1,5 +1,7 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Desktop;
 

@@ -1,8 +1,13 @@
 using ChromaLanes.Desktop.Share;
-using ChromaLanes.Desktop.Tests.AdsWindow;
-using ChromaLanes.Desktop.Tests.ShareWindow;
+using ChromaLanes.Desktop.Tests.Ads;
+using ChromaLanes.Desktop.Tests.Share;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Desktop.Tests;
 

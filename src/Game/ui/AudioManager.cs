@@ -1,9 +1,10 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Plays the game's sound effects as overlapping one-shots; a press on any button but a lane's ticks.</summary>
-public sealed class AudioManager : Singleton<AudioManager>
+public sealed class AudioManager : Singleton<AudioManager>, ISoundUser
 {
     public List<SoundClip> sfxList = new();
     public AudioSource? audioSource;
@@ -18,6 +19,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (audioSource == null || i < 0 || i >= sfxList.Count) return;
         audioSource.PlayOneShot(sfxList[i]);
     }
+
+    public void CollectClips(List<SoundClip> into) => into.AddRange(sfxList);
 
     /// <summary>Follows the player's sound switch; read again whenever it changes.</summary>
     public void ApplySoundSetting()

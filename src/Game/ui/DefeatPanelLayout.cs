@@ -1,7 +1,13 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// Keeps the defeat panel's window looking made for its state: shorter once the second-chance offer is gone (no hole

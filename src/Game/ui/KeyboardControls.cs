@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Number keys press the shown lane buttons; Esc goes back one step (see <see cref="BackKey"/>).</summary>
 public sealed class KeyboardControls : Component

@@ -1,6 +1,12 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// A short message at the foot of the screen when a link could not be opened (no browser, no opener): the log line

@@ -1,6 +1,12 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// A star or heart that the game turns black when it is unlit or lost: its fill then steps aside, so only the outline

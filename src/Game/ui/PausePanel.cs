@@ -1,6 +1,12 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// The pause of a match: P, Esc or the window losing the focus open it, and the match's time stands still until the

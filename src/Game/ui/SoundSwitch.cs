@@ -1,7 +1,13 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>An on/off switch for the sound: a track that is coloured when on, grey when off, with its knob on that side.</summary>
 public sealed class SoundSwitch : Component

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// How wide the window draws a text, without a window: the advance of every glyph the text painter loads, in pixels

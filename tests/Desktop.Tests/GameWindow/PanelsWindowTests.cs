@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using ChromaLanes.Desktop.Tests.AdsWindow;
+using ChromaLanes.Desktop.Tests.Ads;
 using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using Xunit.Abstractions;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Desktop.Tests.GameWindow;
 

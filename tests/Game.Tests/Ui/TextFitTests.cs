@@ -1,6 +1,11 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using ChromaLanes.Game.Tests.Scene;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Ui;
 
