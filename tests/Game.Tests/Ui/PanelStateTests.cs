@@ -169,4 +169,43 @@ public sealed class PanelStateTests
         Assert.True(english.Count == 0, string.Join("\n", english));
         Assert.Equal("Уровень пройден!", ui.winScreen!.transform.Find("Window")!.Find("Title")!.sceneObject.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void Settings_open_shows_Close_without_Back_and_after_Close_only_Back_shows_where_play_was_above_the_banner()
+    {
+        using var h = new SceneHarness();
+        var menu = h.Refs.startMenu;
+        var back = menu.buttonMenu!;
+        var backRect = back.GetComponent<RectTransform>()!.CanvasRect;
+        var extras = menu.menuExtras;
+        Assert.NotEmpty(extras);
+
+        h.Click(menu.buttonPrivacyPolicy!);
+        Assert.True(back.sceneObject.activeInHierarchy, "the state machine keeps the back button shown");
+        // ...but the settings window lies over it: what a press there reaches is the panel, not "Back".
+        var hit = h.Runtime.Ui.HitTest(backRect.center);
+        Assert.NotNull(hit);
+        Assert.True(Within(hit!.transform, menu.panelSettings!.transform), $"a press on Back's place reaches {hit.name}");
+        Assert.All(extras, e => Assert.False(e.activeInHierarchy, $"{e.name} is left over with the menu buttons hidden"));
+
+        h.Click(menu.panelSettings!.transform.GetChild(0).Find("Close")!.sceneObject.GetComponent<Button>()!);
+        Assert.False(menu.panelSettings.activeInHierarchy);
+        Assert.Same(back.sceneObject, UiSystem.FindHandler(h.Runtime.Ui.HitTest(backRect.center)!.sceneObject));
+        Assert.All(extras, e => Assert.False(e.activeInHierarchy));
+        var play = menu.buttonPlay!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.InRange(backRect.center.Y, play.y, play.yMax);
+        Assert.True(backRect.y > 150 + 100, $"Back at {backRect} is not well above the banner");
+
+        h.Click(back);
+        Assert.True(menu.buttonPlay!.sceneObject.activeInHierarchy);
+        Assert.All(extras, e => Assert.True(e.activeInHierarchy));
+        Assert.False(back.sceneObject.activeInHierarchy);
+    }
+
+    private static bool Within(Transform t, Transform ancestor)
+    {
+        for (var at = t; at != null; at = at.parent)
+            if (at == ancestor) return true;
+        return false;
+    }
 }
