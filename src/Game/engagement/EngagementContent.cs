@@ -64,7 +64,7 @@ public sealed class EngagementContent
     public LocElement Text(string key) =>
         FindText(key) ?? throw new ContentException(file, Section + ".texts", $"a row with the key \"{key}\"");
 
-    private LocElement? FindText(string key)
+    public LocElement? FindText(string key)
     {
         foreach (var t in texts) if (t.key == key) return t;
         return null;

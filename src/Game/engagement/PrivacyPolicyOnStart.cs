@@ -33,7 +33,7 @@ public sealed class PrivacyPolicyOnStart : Component
         buttonRefuse?.onClick.AddListener(Refuse);
     }
 
-    private void OpenPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+    private void OpenPolicy() => LinkToast.Open(runtime, linkPrivacyPolicy);
 
     private void Accept()
     {

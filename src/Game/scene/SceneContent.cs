@@ -38,6 +38,9 @@ public sealed class SceneContent
     public Color failFlashColor = Color.Red;
     public SoundRecipe enemyDeathSound = new("pop", 880, 0.12f, 0.6f);
     public SoundRecipe enemyHitSound = new("thud", 90, 0.25f, 0.9f);
+    public SoundRecipe buttonPressSound = new("tick", 1400, 0.05f, 0.18f);
+    public SoundRecipe levelWonSound = new("rise", 660, 0.7f, 0.3f);
+    public SoundRecipe defeatSound = new("fall", 392, 0.8f, 0.3f);
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
@@ -124,6 +127,10 @@ public sealed class SceneContent
         var sounds = root.Object("sounds");
         c.enemyDeathSound = ReadSound(sounds.Object("enemyDeath"));
         c.enemyHitSound = ReadSound(sounds.Object("enemyHit"));
+        // Added later than the two above: a content file without them keeps the shipped sounds.
+        if (sounds.Has("buttonPress")) c.buttonPressSound = ReadSound(sounds.Object("buttonPress"));
+        if (sounds.Has("levelWon")) c.levelWonSound = ReadSound(sounds.Object("levelWon"));
+        if (sounds.Has("defeat")) c.defeatSound = ReadSound(sounds.Object("defeat"));
 
         foreach (var t in root.Array("texts", 1))
             c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
@@ -137,8 +144,8 @@ public sealed class SceneContent
     private static SoundRecipe ReadSound(ContentReader r)
     {
         var wave = r.String("wave");
-        if (wave is not ("pop" or "thud" or "chime"))
-            throw r.Get("wave").Fail($"one of pop, thud, chime, found \"{wave}\"");
+        if (Array.IndexOf(SoundSynth.Waves, wave) < 0)
+            throw r.Get("wave").Fail($"one of {string.Join(", ", SoundSynth.Waves)}, found \"{wave}\"");
         return new SoundRecipe(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
     }
 

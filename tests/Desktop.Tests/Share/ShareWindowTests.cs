@@ -152,11 +152,11 @@ public sealed class ShareWindowTests : IDisposable
         for (int i = 0; i < stars.Count; i++)
         {
             var centre = Pixels.Average(image, stars[i].X + stars[i].W / 2, stars[i].Y + stars[i].H / 2, 2);
-            // Lit stars are gold (white through the star's gold tint), unlit ones black.
+            // Lit stars are gold (white through the star's gold tint); unlit ones are outlines, the panel showing inside.
             bool gold = centre.R > 200 && centre.G > 150 && centre.B < 120;
-            bool black = centre.R < 60 && centre.G < 60 && centre.B < 60;
-            Assert.True(i < EngagementBot.StarsGiven ? gold : black,
-                $"star {i + 1} at {stars[i]} is {centre}; the first {EngagementBot.StarsGiven} should be lit gold, the rest black");
+            bool outlined = centre.R > 200 && centre.G > 200 && centre.B > 200;
+            Assert.True(i < EngagementBot.StarsGiven ? gold : outlined,
+                $"star {i + 1} at {stars[i]} is {centre}; the first {EngagementBot.StarsGiven} should be lit gold, the rest outlines");
         }
     }
 
