@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Bench;
 

@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>
 /// The one component that talks to the ad SDK: initialises it, shows the banner, page ads and rewarded videos as soon as

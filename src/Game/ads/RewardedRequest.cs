@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>
 /// One rewarded-video request and its own outcome: at most one of its events is raised, once, for this request alone,

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>
 /// Class-wide: whether the privacy consent is still being asked. While it is, saved values stay in memory, screen
