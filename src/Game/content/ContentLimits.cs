@@ -18,6 +18,9 @@ public static class ContentLimits
     /// <summary>Rows in each "texts" list.</summary>
     public const int MaxTextRows = 200;
 
+    /// <summary>Entries of any list without a limit of its own below.</summary>
+    public const int MaxEntries = 200;
+
     /// <summary>Hearts on the match screen.</summary>
     public const int MaxLives = 20;
 

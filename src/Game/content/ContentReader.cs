@@ -57,14 +57,14 @@ public readonly struct ContentReader
         return r;
     }
 
-    public List<ContentReader> Array(string name, int minCount = 0, int maxCount = ContentLimits.MaxTextRows)
+    public List<ContentReader> Array(string name, int minCount = 0, int maxCount = ContentLimits.MaxEntries)
     {
         var r = Get(name);
         return r.Items(minCount, maxCount);
     }
 
     /// <summary>The entries of an array of <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
-    public List<ContentReader> Items(int minCount = 0, int maxCount = ContentLimits.MaxTextRows)
+    public List<ContentReader> Items(int minCount = 0, int maxCount = ContentLimits.MaxEntries)
     {
         if (Element.ValueKind != JsonValueKind.Array) throw Fail($"an array, found {Describe(Element)}");
         int count = Element.GetArrayLength();

@@ -142,7 +142,7 @@ public sealed class SceneContent
         c.enemyDeathSound = ReadSound(sounds.Object("enemyDeath"));
         c.enemyHitSound = ReadSound(sounds.Object("enemyHit"));
 
-        foreach (var t in root.Array("texts", 1))
+        foreach (var t in root.Array("texts", 1, ContentLimits.MaxTextRows))
         {
             var key = t.String("key", false);
             foreach (var seen in c.texts)
