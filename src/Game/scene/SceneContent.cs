@@ -23,6 +23,9 @@ public sealed class SceneContent
         "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
     };
 
+    /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>
+    public static readonly string[] SceneMaterials = { "ground", "lane", "rail" };
+
     public string file = FileName;
     public string sceneName = "Main";
     public string projectPrefix = "";
@@ -92,6 +95,9 @@ public sealed class SceneContent
             if (c.paletteMaterials.Contains(name)) throw m.Fail($"a material name used once, found \"{name}\" again");
             c.paletteMaterials.Add(name);
         }
+        foreach (var name in SceneMaterials)
+            if (!c.paletteMaterials.Contains(name))
+                throw root.Get("paletteMaterials").Fail($"the materials {string.Join(", ", SceneMaterials)} among them, \"{name}\" is missing");
         int needed = c.paletteMaterials.Count + 1;
         foreach (var p in root.Array("palettes", 1, ContentLimits.MaxPalettes))
         {

@@ -49,6 +49,7 @@ public sealed class ContentErrorTests : IDisposable
             case "main text key twice": root["texts"]![1]!["key"] = "title"; break;
             case "unknown road material": root["ambience"]!["road"]!["material"] = "marble"; break;
             case "palette material twice": root["paletteMaterials"]![2] = "ground"; break;
+            case "rail material renamed": root["paletteMaterials"]![2] = "kerb"; break;
             case "too many walls": Repeat(root["ambience"]!["walls"]!.AsArray(), 33); break;
             case "wave too long": root["levels"]![0]!["distance"] = 2001; break;
             case "wave of 100000": root["levels"]![4]!["distance"] = 100000; break;
@@ -121,6 +122,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("main text key twice", "texts[1].key", "a key used once, found \"title\" again")]
     [InlineData("unknown road material", "ambience.road.material", "one of the palette materials (ground, lane, rail), found \"marble\"")]
     [InlineData("palette material twice", "paletteMaterials[2]", "a material name used once, found \"ground\" again")]
+    [InlineData("rail material renamed", "paletteMaterials", "the materials ground, lane, rail among them, \"rail\" is missing")]
     [InlineData("too many walls", "ambience.walls", "at most 32 entries, found 33")]
     [InlineData("wave too long", "levels[0].distance", "an integer from 20 to 2000, found 2001")]
     [InlineData("wave of 100000", "levels[4].distance", "an integer from 20 to 2000, found 100000")]
