@@ -11,7 +11,8 @@ namespace ChromaLanes.Bench;
 
 /// <summary>
 /// The shipped content with every list and number that costs frame time pushed to the top of its allowed range
-/// (walls all on one spot, so every pair touches; every level row four lanes at the longest wave; the most fish,
+/// (large walls all on one spot, so every pair touches, as many drawn as allowed; every level row four lanes at the
+/// longest and fastest wave; the most fish,
 /// clouds and caustic pictures; the longest texts): time to build the scene and its first frames, then the frames of
 /// a running wave. Also the shipped content beside it, for scale.
 /// </summary>
@@ -64,7 +65,7 @@ internal static class LimitsBench
         a["fish"]!["count"] = ContentLimits.MaxFish;
         var walls = new JsonArray();
         for (int i = 0; i < ContentLimits.MaxWalls; i++)
-            walls.Add(new JsonObject { ["center"] = new JsonArray(10, 2, 19), ["size"] = new JsonArray(20, 5, 60), ["visible"] = true });
+            walls.Add(new JsonObject { ["center"] = new JsonArray(10, 2, 19), ["size"] = new JsonArray(20, 5, 60), ["visible"] = i < ContentLimits.MaxVisibleWalls });
         a["walls"] = walls;
         a["clouds"]!["count"] = ContentLimits.MaxClouds;
         a["caustics"]!["frames"] = ContentLimits.MaxCausticFrames;

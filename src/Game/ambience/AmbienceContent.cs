@@ -103,6 +103,10 @@ public sealed class AmbienceContent
             if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw w.Get("size").Fail($"three sizes above 0, found [{size.X}, {size.Y}, {size.Z}]");
             c.walls.Add(new WallBox(w.Vector3("center"), size, w.BoolOr("visible", false)));
         }
+        int visible = 0;
+        foreach (var wall in c.walls) if (wall.visible) visible++;
+        if (visible > ContentLimits.MaxVisibleWalls)
+            throw a.Get("walls").Fail($"at most {ContentLimits.MaxVisibleWalls} walls with \"visible\": true, found {visible}");
 
         var clouds = a.Object("clouds");
         c.cloudCount = clouds.Int("count", 0, ContentLimits.MaxClouds);

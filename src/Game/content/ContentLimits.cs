@@ -10,7 +10,7 @@ namespace ChromaLanes.Game.Content;
 public static class ContentLimits
 {
     /// <summary>Characters in any text of the file (labels, names, keys); a label draws every one each frame.</summary>
-    public const int TextLength = 300;
+    public const int TextLength = 160;
 
     /// <summary>Characters in a link.</summary>
     public const int LinkLength = 2000;
@@ -43,9 +43,9 @@ public static class ContentLimits
     public const float MinSpeed = 2.5f;
     public const float MaxSpeed = 100;
 
-    /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 700 enemies.</summary>
+    /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 175 enemies.</summary>
     public const int MinDistance = 20;
-    public const int MaxDistance = 2000;
+    public const int MaxDistance = 1000;
 
     /// <summary>Largest coordinate of any position in the file.</summary>
     public const float MaxCoordinate = 1000;
@@ -56,7 +56,10 @@ public static class ContentLimits
     /// <summary>Pond walls are solid boxes: every pair that touches is a contact to test.</summary>
     public const int MaxWalls = 32;
 
-    public const int MaxClouds = 64;
+    /// <summary>Walls drawn: a large box is much painting for a software renderer.</summary>
+    public const int MaxVisibleWalls = 4;
+
+    public const int MaxClouds = 24;
 
     /// <summary>The caustic flip-book is drawn at start: pictures times size squared pixels.</summary>
     public const int MaxCausticFrames = 32;
