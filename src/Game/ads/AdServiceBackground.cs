@@ -87,9 +87,6 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
         ConsentGate.Of(runtime).WhenGiven(startAds);
     }
 
-    /// <summary>False until the SDK is initialised, which waits for the privacy consent.</summary>
-    public bool IsInitialized => initialized;
-
     public void ShowBanner()
     {
         if (initialized) Restart(ref bannerRoutine, ShowBannerWhenLoaded());
