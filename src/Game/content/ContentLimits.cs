@@ -39,9 +39,12 @@ public static class ContentLimits
     /// <summary>Lanes minus one: the match screen has buttons for one to four lanes.</summary>
     public const int MaxMode = 3;
 
-    /// <summary>Enemy full speed, units per second; enemies start 2 slower, so the least speed keeps them moving.</summary>
+    /// <summary>
+    /// Enemy full speed, units per second; enemies start 2 slower, so the least speed keeps them moving. Fast waves
+    /// end in a burst of particles every few frames, which costs the window more than the longest wave does.
+    /// </summary>
     public const float MinSpeed = 2.5f;
-    public const float MaxSpeed = 100;
+    public const float MaxSpeed = 30;
 
     /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 175 enemies.</summary>
     public const int MinDistance = 20;

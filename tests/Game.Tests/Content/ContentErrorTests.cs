@@ -128,7 +128,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("five walls drawn", "ambience.walls", "at most 4 walls with \"visible\": true, found 5")]
     [InlineData("wave too long", "levels[0].distance", "an integer from 20 to 1000, found 1001")]
     [InlineData("wave of 100000", "levels[4].distance", "an integer from 20 to 1000, found 100000")]
-    [InlineData("enemies too slow to move", "levels[0].speed", "a number from 2.5 to 100, found 1")]
+    [InlineData("enemies too slow to move", "levels[0].speed", "a number from 2.5 to 30, found 1")]
     [InlineData("too many level rows", "levels", "at most 1000 entries, found 1001")]
     [InlineData("a fifth lane layout", "laneLayouts", "at most 4 entries, found 5")]
     [InlineData("layout with a spare lane", "laneLayouts[0]", "at most 1 entry, found 2")]
