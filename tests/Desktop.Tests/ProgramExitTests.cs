@@ -19,7 +19,7 @@ public class ProgramExitTests
     [Theory]
     [InlineData("\"key\": \"hint\"", "\"key\": \"hint-renamed\"", "field 'texts': expected a row with the key \"hint\"")]
     [InlineData("\"material\": \"lane\"", "\"material\": \"marble\"", "field 'ambience.road.material': expected one of the palette materials")]
-    [InlineData("\"distance\": 70 }", "\"distance\": 100000 }", "field 'levels[0].distance': expected an integer from 20 to 1000")]
+    [InlineData("\"distance\": 70 }", "\"distance\": 100000 }", "field 'levels[0].distance': expected an integer from 0 to 1000")]
     public void Content_the_scene_cannot_use_is_one_line_and_exit_2_before_any_window(string shipped, string broken, string expected)
     {
         // No display at all: content that got as far as the window would end on the display message instead.

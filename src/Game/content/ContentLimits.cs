@@ -46,8 +46,8 @@ public static class ContentLimits
     public const float MinSpeed = 2.5f;
     public const float MaxSpeed = 30;
 
-    /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 175 enemies.</summary>
-    public const int MinDistance = 20;
+    /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 175 enemies; 0 is a wave without any.</summary>
+    public const int MinDistance = 0;
     public const int MaxDistance = 1000;
 
     /// <summary>Largest coordinate of any position in the file.</summary>
