@@ -40,10 +40,10 @@ public static class ContentLimits
     public const int MaxMode = 3;
 
     /// <summary>
-    /// Enemy full speed, units per second; enemies start 2 slower, so the least speed keeps them moving. Fast waves
-    /// end in a burst of particles every few frames, which costs the window more than the longest wave does.
+    /// Enemy full speed, units per second. Fast waves end in a burst of particles every few frames, which costs the
+    /// window more than the longest wave does.
     /// </summary>
-    public const float MinSpeed = 2.5f;
+    public const float MinSpeed = 0;
     public const float MaxSpeed = 30;
 
     /// <summary>Wave length of one row, units: a wave of four lanes at the longest is about 175 enemies; 0 is a wave without any.</summary>

@@ -54,7 +54,7 @@ public sealed class ContentErrorTests : IDisposable
             case "five walls drawn": foreach (var wall in root["ambience"]!["walls"]!.AsArray()) wall!["visible"] = true; break;
             case "wave too long": root["levels"]![0]!["distance"] = 1001; break;
             case "wave of 100000": root["levels"]![4]!["distance"] = 100000; break;
-            case "enemies too slow to move": root["levels"]![0]!["speed"] = 1; break;
+            case "enemies too fast": root["levels"]![0]!["speed"] = 31; break;
             case "too many level rows": Repeat(root["levels"]!.AsArray(), 1001); break;
             case "a fifth lane layout": root["laneLayouts"]!.AsArray().Add(new JsonArray(new JsonArray(0, 0, 0))); break;
             case "layout with a spare lane": root["laneLayouts"]![0]!.AsArray().Add(new JsonArray(1, 0, 0)); break;
@@ -128,7 +128,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("five walls drawn", "ambience.walls", "at most 4 walls with \"visible\": true, found 5")]
     [InlineData("wave too long", "levels[0].distance", "an integer from 0 to 1000, found 1001")]
     [InlineData("wave of 100000", "levels[4].distance", "an integer from 0 to 1000, found 100000")]
-    [InlineData("enemies too slow to move", "levels[0].speed", "a number from 2.5 to 30, found 1")]
+    [InlineData("enemies too fast", "levels[0].speed", "a number from 0 to 30, found 31")]
     [InlineData("too many level rows", "levels", "at most 1000 entries, found 1001")]
     [InlineData("a fifth lane layout", "laneLayouts", "at most 4 entries, found 5")]
     [InlineData("layout with a spare lane", "laneLayouts[0]", "at most 1 entry, found 2")]
