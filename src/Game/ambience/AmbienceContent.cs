@@ -19,6 +19,7 @@ public sealed class AmbienceContent
     public float colorFade = 0.125f;
 
     public int startCoin = 100;
+    public int coinsPerWonLevel = 10;
 
     /// <summary>How far the road's look stands aside from the generator's lanes at x = 2, 0, -2.</summary>
     public float roadShiftX = -7f;
@@ -71,7 +72,9 @@ public sealed class AmbienceContent
         c.depthColor = ReadColor(water.Get("depthColor"));
         c.colorFade = water.Float("colorFade", 0, 1);
 
-        c.startCoin = a.Object("coins").Int("startCoin", 0, 1_000_000_000);
+        var coins = a.Object("coins");
+        c.startCoin = coins.Int("startCoin", 0, 1_000_000_000);
+        c.coinsPerWonLevel = coins.IntOr("perWonLevel", 10, 0, 1_000_000);
 
         var road = a.Object("road");
         c.roadShiftX = road.Float("shiftX", -100, 100);

@@ -30,6 +30,7 @@ public sealed class SceneContent
     public string sceneName = "Main";
     public string projectPrefix = "";
     public int startingLives = 3;
+    public float resumeBeat = 1.5f;
     public string linkPrivacyPolicy = "";
     public string linkMoreGames = "";
     public string linkStore = "";
@@ -67,6 +68,7 @@ public sealed class SceneContent
         c.sceneName = root.String("scene", allowEmpty: false);
         c.projectPrefix = root.String("projectPrefix");
         c.startingLives = root.Int("startingLives", 1, ContentLimits.MaxLives);
+        c.resumeBeat = root.FloatOr("resumeBeat", 1.5f, 0, 10);
         c.needRate = root.BoolOr("needRate", true);
 
         var links = root.Object("links");
