@@ -48,7 +48,7 @@ public sealed class EngagementContent
         }
         c.rateStars = r.IntOr("rateStars", 5, 1, 10);
 
-        var rows = r.Array("texts", 1);
+        var rows = r.Array("texts", 1, ContentLimits.MaxTextRows);
         foreach (var row in rows)
         {
             var key = row.String("key", allowEmpty: false);

@@ -162,8 +162,9 @@ public static class SceneBuilder
 
     private static Material Palette(SceneRefs refs, string name)
     {
-        int i = refs.content.paletteMaterials.IndexOf(name);
-        return refs.paletteMaterials[i >= 0 ? i : 0];
+        // The content reader checked the file names every one of SceneContent.SceneMaterials.
+        if (Array.IndexOf(SceneContent.SceneMaterials, name) < 0) throw new InvalidOperationException($"\"{name}\" is not in SceneContent.SceneMaterials");
+        return refs.paletteMaterials[refs.content.paletteMaterials.IndexOf(name)];
     }
 
     private static MeshRenderer Mesh(SceneObject o, MeshKind kind, Material material)

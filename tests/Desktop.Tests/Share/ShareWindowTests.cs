@@ -114,7 +114,8 @@ public sealed class ShareWindowTests : IDisposable
         // The menu's play button is hidden until consent is given: none of its coral shows anywhere.
         int coral = Pixels.Count(image, (0, 0, Width, Height), p => p.R > 220 && p.G < 120 && p.B < 130);
         Assert.True(coral < 200, $"{coral} coral pixels: the play button shows through the consent screen");
-        Assert.NotEqual(1, Saved(data, SavedKeys.PrivacyPolicyOnStart));
+        // Nothing at all is saved while the consent is asked.
+        Assert.False(File.Exists(Path.Combine(data, FileSettingsStore.FileName)));
     }
 
     [WindowFact]
