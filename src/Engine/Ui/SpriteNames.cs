@@ -13,7 +13,9 @@ public static class SpriteNames
     public const string Circle = "circle";
     public const string Ring = "ring";
     public const string Heart = "heart";
+    public const string HeartOutline = "heart-outline";
     public const string Star = "star";
+    public const string StarOutline = "star-outline";
     public const string Coin = "coin";
     public const string Cycle = "cycle";
     public const string Menu = "menu";
@@ -55,7 +57,7 @@ public static class SpriteNames
     {
         var names = new List<string>
         {
-            Rect, RoundRect, Pill, Panel, Circle, Ring, Heart, Star, Coin, Cycle, Menu, FadeDown, FadeUp,
+            Rect, RoundRect, Pill, Panel, Circle, Ring, Heart, HeartOutline, Star, StarOutline, Coin, Cycle, Menu, FadeDown, FadeUp,
             IconShare, IconVideo, IconPlay, IconPause, IconClose, IconCheck, IconBack,
         };
         foreach (var symbol in Symbols) names.Add(Symbol(symbol));

@@ -142,10 +142,8 @@ public sealed class AmbienceSceneTests
     [Fact]
     public void A_road_material_missing_from_the_palette_stops_the_build_with_the_names_it_could_use()
     {
-        var content = SceneContent.Parse("scene.json", ShippedText.Replace("\"material\": \"lane\"", "\"material\": \"tarmac\""));
-        var runtime = new Runtime(1);
-        using var scope = runtime.Enter();
-        var e = Assert.Throws<ContentException>(() => SceneBuilder.Build(runtime, content));
+        // Found when the file is read, before any window opens.
+        var e = Assert.Throws<ContentException>(() => SceneContent.Parse("scene.json", ShippedText.Replace("\"material\": \"lane\"", "\"material\": \"tarmac\"")));
         Assert.Equal("ambience.road.material", e.Field);
         Assert.Contains("ground, lane, rail", e.Message);
         Assert.Contains("\"tarmac\"", e.Message);

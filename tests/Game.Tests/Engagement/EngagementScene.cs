@@ -18,14 +18,15 @@ internal sealed class EngagementScene : IDisposable
     private readonly HeadlessGame game;
     private EngagementRefs? built;
 
-    public EngagementScene(ISettingsStore store, bool autoplay = false, DeviceLanguage language = DeviceLanguage.English, int seed = 7)
+    public EngagementScene(ISettingsStore store, bool autoplay = false, DeviceLanguage language = DeviceLanguage.English, int seed = 7,
+        Action<Runtime>? beforeLoad = null)
     {
         var emulated = new EmulatedJavaBridge(DataFolder);
         emulated.ShareRequested += Sheets.Add;
         game = new HeadlessGame(new HeadlessGameOptions
         {
             store = store, autoplay = autoplay, language = language, seed = seed, consented = false,
-            dataFolder = DataFolder, bridge = emulated, afterBuild = r => built = r.engagement,
+            dataFolder = DataFolder, bridge = emulated, prepare = beforeLoad, afterBuild = r => built = r.engagement,
         });
         Engagement = EngagementContent.Load(SceneContent.DefaultPath);
     }
