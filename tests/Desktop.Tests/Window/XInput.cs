@@ -34,10 +34,14 @@ internal static class XInput
         }
     }
 
+    /// <summary>Moves the real pointer to a point of the window (origin top left); keys go to the window under it.</summary>
+    public static void MoveTo(string display, string window, int x, int y) =>
+        Run(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>A real left click at a point of the window (origin top left): move there, press, hold, let go.</summary>
     public static void Click(string display, string window, int x, int y)
     {
-        Run(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        MoveTo(display, window, x, y);
         Run(display, "mousedown", "1");
         Thread.Sleep(PressHold);
         Run(display, "mouseup", "1");
