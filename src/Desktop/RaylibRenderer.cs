@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Engine.Camera? pendingCamera;
     private RenderTarget? pendingTarget;
     private int supersample = 1;
+    private int firstSeen;
+    private bool sceneHidden;
     private float effectScale = 0.5f;
 
     public RaylibRenderer(Runtime runtime)
@@ -62,7 +64,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         locViewPos = GetShaderLocation(litShader, "viewPos");
         locFogColor = GetShaderLocation(litShader, "fogColor");
         locFogRange = GetShaderLocation(litShader, "fogRange");
-        locGloss = GetShaderLocation(litShader, "gloss");
+        locGloss = GetShaderLocation(litShader, "glossTerms");
         locProjOn = GetShaderLocation(litShader, "projOn");
         locProjMatrix = GetShaderLocation(litShader, "projMatrix");
         locProjColor = GetShaderLocation(litShader, "projColor");
@@ -177,10 +179,41 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         presented = false;
+        // The widgets are known before the cameras draw: under an opaque widget over the whole canvas (a full-screen
+        // ad, a screen-filling panel) neither the scene nor the widgets before it can be seen, so none is drawn.
+        drawList.Clear();
+        runtime.Ui.CollectDrawList(drawList);
+        firstSeen = FirstSeenWidget(drawList);
+        sceneHidden = firstSeen > 0 || (firstSeen == 0 && Covers(drawList[0]));
         BeginOutput();
         ClearBackground(BarColor);
         EndOutput();
     }
+
+    /// <summary>Index of the last widget that hides everything drawn before it, or 0.</summary>
+    private static int FirstSeenWidget(List<Graphic> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (Covers(list[i])) return i;
+        return 0;
+    }
+
+    /// <summary>Whether a widget paints every pixel of the canvas with no see-through: a plain opaque rectangle over all of it.</summary>
+    internal static bool Covers(Graphic g)
+    {
+        if (g is not Engine.Image image || g.rectTransform is not { } rt) return false;
+        var sprite = image.EffectiveSprite;
+        if (sprite != null && sprite.name is not ("" or "rect")) return false;
+        if (image.fillMethod != ImageFillMethod.None && image.fillAmount < 1f) return false;
+        var color = g.EffectiveColor;
+        if (sprite != null) color = color.Times(sprite.tint);
+        if (color.a < 1f) return false;
+        var r = rt.CanvasRect;
+        return r.x <= 0 && r.y <= 0 && r.xMax >= Letterbox.CanvasWidth && r.yMax >= Letterbox.CanvasHeight;
+    }
+
+    /// <summary>Whether this frame's camera pictures are hidden under an opaque widget (and so are not drawn).</summary>
+    public bool SceneHidden => sceneHidden;
 
     /// <summary>The canvas' backdrop where no camera picture covers it (a camera usually does: then it is not drawn at all).</summary>
     private void DrawBackdropIfBare()
@@ -199,6 +232,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public void DrawScene(Engine.Camera camera, RenderTarget target)
     {
+        if (sceneHidden) return;
         FlushPendingScene();
         pendingCamera = camera;
         pendingTarget = target;
@@ -271,7 +305,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Vector3 sun = light != null ? SafeNormal(light.transform.forward, DefaultSun) : DefaultSun;
         var lightColor = light != null ? light.color.ToVector3() * light.intensity : new Vector3(1f, 0.97f, 0.92f);
         var ambient = light != null ? light.ambient.ToVector3() : new Vector3(0.38f, 0.4f, 0.46f);
-        SetShaderValue(litShader, locLightDir, sun, ShaderUniformDataType.Vec3);
+        SetShaderValue(litShader, locLightDir, -sun, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(litShader, locViewPos, position, ShaderUniformDataType.Vec3);
@@ -290,7 +324,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             float gloss = Gloss(material);
             if (gloss != lastGloss)
             {
-                SetShaderValue(litShader, locGloss, gloss, ShaderUniformDataType.Float);
+                var terms = new Vector3(Lerp(12f, 110f, gloss), Lerp(0.06f, 1.1f, gloss), 0.35f * gloss);
+                SetShaderValue(litShader, locGloss, terms, ShaderUniformDataType.Vec3);
                 lastGloss = gloss;
             }
             litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
@@ -374,12 +409,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Blit(RenderTarget source, RenderTarget destination, Engine.Material? material, int pass)
     {
+        if (sceneHidden) return;
         var shader = material?.shader != null ? pictureShaders.For(material.shader) : null;
         FlushPendingScene(forEffect: shader != null && source == pendingTarget);
         var src = Gpu(source);
+        if (src.Current.Id == 0) src.WriteFull();
         // A plain copy keeps the source's detail; a picture shader writes at the effect's scale.
         int width, height;
-        if (src.Current.Id == 0) src.WriteFull();
         if (shader != null)
         {
             width = Scaled(destination.width);
@@ -393,25 +429,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var input = src.Current;
         var dst = Gpu(destination).Write(width, height);
         BeginTextureMode(dst);
+        // The last pass too writes at the effect's scale, and the picture is scaled up once when shown: drawing that
+        // pass straight into the window would run its taps on four times the pixels, which costs more than the copy.
+        DrawPicture(input.Texture, new RlRect(0, 0, width, height), shader, material, pass, new Vector2(destination.width, destination.height));
+        EndTextureMode();
+    }
+
+    /// <summary>
+    /// A picture over the rectangle of the current output, through the material's shader when there is one. Every
+    /// pixel is written, without blending: see-through things drawn into the picture lowered its alpha, which must not
+    /// let what is below show through; no clear is needed either.
+    /// </summary>
+    private void DrawPicture(RlTexture texture, RlRect to, PictureShaders.Entry? shader, Engine.Material? material, int pass, Vector2 resolution)
+    {
+        Rlgl.DrawRenderBatchActive();
         if (shader != null)
         {
             BeginShaderMode(shader.shader);
             // The shader's sizes are the picture's own: a blur some pixels wide stays as wide at any storage scale.
-            pictureShaders.Apply(shader, material!, pass, new Vector2(destination.width, destination.height), (float)runtime.Clock.time);
+            pictureShaders.Apply(shader, material!, pass, resolution, (float)runtime.Clock.time);
         }
-        // Every pixel is written, without blending: no clear needed.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(input.Texture, new RlRect(0, 0, input.Texture.Width, -input.Texture.Height),
-            new RlRect(0, 0, width, height), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), to, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (shader != null) EndShaderMode();
-        EndTextureMode();
     }
 
     public void Present(Engine.Camera camera, RenderTarget picture)
     {
+        if (sceneHidden) return;
         var box = Output;
         // Straight into the output only when the picture is the viewport's size (not supersampled).
         if (picture == pendingTarget && camera == pendingCamera
@@ -422,20 +469,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             PresentScene(camera, picture);
             return;
         }
+        var viewport = new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight);
         FlushPendingScene();
         var gpu = Gpu(picture);
         if (gpu.Current.Id == 0) gpu.WriteFull();
         var texture = gpu.Current.Texture;
         presented = true;
         BeginOutput();
-        // Copied without blending: see-through things drawn into the picture lowered its alpha,
-        // which must not let the backdrop show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height),
-            new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        DrawPicture(texture, viewport, null, null, 0, default);
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
@@ -462,15 +503,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawWidgets()
     {
         FlushPendingScene();
-        DrawBackdropIfBare();
-        drawList.Clear();
-        runtime.Ui.CollectDrawList(drawList);
+        if (!sceneHidden) DrawBackdropIfBare();
         if (drawList.Count == 0) return;
         var box = Output;
         BeginOutput();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < drawList.Count; i++)
+        for (int i = firstSeen; i < drawList.Count; i++)
         {
             var g = drawList[i];
             var rect = g.rectTransform;
@@ -489,6 +528,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void EndFrame()
     {
         text.EndFrame();
+        widgets.EndFrame();
         if (outputTexture == null && (PictureWidth != lastPictureWidth || PictureHeight != lastPictureHeight))
         {
             // The window changed size: pictures of the old size are not needed any more.
@@ -558,6 +598,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     private int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * effectScale));
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : fallback;
 

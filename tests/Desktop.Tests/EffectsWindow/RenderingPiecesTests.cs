@@ -116,4 +116,58 @@ public sealed class RenderingPiecesTests
             Assert.True(differ > size * size / 20, $"{SymbolGlyphs.Names[a]} and {SymbolGlyphs.Names[b]} differ in only {differ} pixels");
         }
     }
+
+    [Theory]
+    [InlineData(10f, 10, 0)]
+    [InlineData(10.5f, 10, 8)]
+    [InlineData(10.97f, 11, 0)]    // rounds up into the next pixel, not to the start of this one
+    [InlineData(-0.25f, -1, 12)]
+    public void A_shape_mask_keeps_its_place_within_a_pixel_to_a_sixteenth(float x, int whole, int sixteenths)
+    {
+        var key = ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x, 5, 44, 44), Vector4.Zero, 1f);
+        Assert.Equal(sixteenths, key.FracX);
+        Assert.Equal(whole, ShapeAtlas.WholePixel(x));
+        // The same shape at the same place within a pixel is the same mask, wherever the pixel is.
+        Assert.Equal(key, ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x + 300, 905, 44, 44), Vector4.Zero, 1f));
+        Assert.NotEqual(key, ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x + 0.25f, 5, 44, 44), Vector4.Zero, 1f));
+    }
+
+    public static TheoryData<string, string?, float, float, float, float, bool> Covers() => new()
+    {
+        { "opaque rectangle over the canvas", null, 1f, 1f, 0, 0, true },
+        { "named plain rectangle", "rect", 1f, 1f, 0, 0, true },
+        { "a little see-through", null, 0.95f, 1f, 0, 0, false },
+        { "rounded corners show what is under them", "panel", 1f, 1f, 0, 0, false },
+        { "half filled", null, 1f, 0.5f, 0, 0, false },
+        { "a strip short of the top", null, 1f, 1f, 0, -40, false },
+        { "larger than the canvas", null, 1f, 1f, 100, 100, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Only_an_opaque_plain_widget_over_the_whole_canvas_hides_what_is_under_it(
+        string what, string? sprite, float alpha, float fill, float growX, float growY, bool covers)
+    {
+        var runtime = new Runtime(1);
+        using (runtime.Enter())
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<RectTransform>().Stretch();
+            canvas.AddComponent<Canvas>();
+            var o = new SceneObject("Cover", canvas);
+            var rect = o.AddComponent<RectTransform>();
+            rect.Stretch();
+            rect.sizeDelta = new Vector2(growX, growY);
+            rect.anchoredPosition = new Vector2(0, growY / 2);
+            var image = o.AddComponent<Image>();
+            image.color = new Color(0.1f, 0.2f, 0.3f, alpha);
+            if (sprite != null) image.sprite = new Sprite(sprite);
+            if (fill < 1f)
+            {
+                image.fillMethod = ImageFillMethod.Horizontal;
+                image.fillAmount = fill;
+            }
+            Assert.True(covers == RaylibRenderer.Covers(image), what);
+        }
+    }
 }
