@@ -119,8 +119,11 @@ public sealed class DesktopOptions
         return new OptionsParseResult(o, null);
     }
 
+    // A value that looks like an option is one: "--data-dir --autoplay" forgot the folder, it does not name one.
     private static string? Need(string option, string? value, Func<string, string?> apply) =>
-        string.IsNullOrEmpty(value) ? $"{option} needs a value" : apply(value);
+        string.IsNullOrEmpty(value) ? $"{option} needs a value"
+        : value.StartsWith("--", StringComparison.Ordinal) ? $"{option} needs a value, not the option '{value}'"
+        : apply(value);
 
     private static string? Number(string option, string text, float min, float max, Action<float> set)
     {

@@ -13,6 +13,7 @@ namespace ChromaLanes.Desktop;
 internal sealed unsafe class TextPainter : IDisposable
 {
     public const int AtlasSize = 72;
+    public const long MaxFontBytes = 64L * 1024 * 1024;
     private const float LineSpacing = 1.18f;
 
     private readonly Font regular;
@@ -71,7 +72,8 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         font = default;
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        // Only a regular file, and no larger than any real font: a FIFO or /dev/zero in CHROMALANES_FONT must not hang the start.
+        try { data = PlainFile.ReadAllBytes(path, MaxFontBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Font {path} could not be read: {e.Message}");

@@ -59,6 +59,9 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
+    [InlineData(new[] { "--data-dir", "--autoplay" }, "--data-dir needs a value, not the option '--autoplay'")]
+    [InlineData(new[] { "--content", "--mute", "x.json" }, "--content needs a value, not the option '--mute'")]
+    [InlineData(new[] { "--screenshot=--frames" }, "--screenshot needs a value, not the option '--frames'")]
     public void Bad_command_lines_give_a_message_and_no_options(string[] args, string message)
     {
         var result = DesktopOptions.Parse(args);

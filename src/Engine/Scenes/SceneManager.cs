@@ -27,6 +27,7 @@ public sealed class SceneManager
     // walk of the lists skips them, and a wave that loses one enemy a frame does not pay for the whole scene each time.
     private int listedDead;
     private string? requestedLoad;
+    private readonly List<SoundClip> clipsInUse = new();
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
@@ -299,5 +300,16 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         using (runtime.BeginBuild()) builder(runtime);
+        TellSoundWhatIsInUse();
+    }
+
+    // Sounds loaded for the scene before stay loaded only if the new one holds them too.
+    private void TellSoundWhatIsInUse()
+    {
+        clipsInUse.Clear();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ISoundUser user && !components[i].destroyed) user.CollectClips(clipsInUse);
+        runtime.Sound.SceneLoaded(clipsInUse);
+        clipsInUse.Clear();
     }
 }
