@@ -27,10 +27,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly TextPainter text;
     private readonly WidgetPainter widgets;
-    private readonly RlShader litShader;
-    private RlMaterial litMaterial;
+    private readonly LitShader lit;
+    private readonly LitShader litMany;
+    private readonly InstanceGroups groups = new();
     private readonly RlTexture dot;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locGloss, locProjOn, locProjMatrix, locProjColor;
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
     private readonly SymbolDecals symbols = new();
@@ -55,21 +55,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 
-        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!IsShaderValid(litShader) || litShader.Id == Rlgl.GetShaderIdDefault())
-            log.Error("The scene shader did not compile; objects are drawn unlit.");
-        locLightDir = GetShaderLocation(litShader, "lightDir");
-        locLightColor = GetShaderLocation(litShader, "lightColor");
-        locAmbient = GetShaderLocation(litShader, "ambientColor");
-        locViewPos = GetShaderLocation(litShader, "viewPos");
-        locFogColor = GetShaderLocation(litShader, "fogColor");
-        locFogRange = GetShaderLocation(litShader, "fogRange");
-        locGloss = GetShaderLocation(litShader, "glossTerms");
-        locProjOn = GetShaderLocation(litShader, "projOn");
-        locProjMatrix = GetShaderLocation(litShader, "projMatrix");
-        locProjColor = GetShaderLocation(litShader, "projColor");
-        litMaterial = LoadMaterialDefault();
-        litMaterial.Shader = litShader;
+        lit = new LitShader(LitShaderSource.Vertex, instanced: false);
+        if (!lit.valid) log.Error("The scene shader did not compile; objects are drawn unlit.");
+        litMany = new LitShader(LitShaderSource.InstancedVertex, instanced: true);
+        // Without it every mesh is drawn on its own, which looks the same.
+        if (!litMany.valid) log.Warning("The scene shader for many copies at once did not compile; every mesh is drawn on its own.");
 
         var image = GenImageGradientRadial(64, 64, 0.45f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         dot = LoadTextureFromImage(image);
@@ -305,35 +295,50 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Vector3 sun = light != null ? SafeNormal(light.transform.forward, DefaultSun) : DefaultSun;
         var lightColor = light != null ? light.color.ToVector3() * light.intensity : new Vector3(1f, 0.97f, 0.92f);
         var ambient = light != null ? light.ambient.ToVector3() : new Vector3(0.38f, 0.4f, 0.46f);
-        SetShaderValue(litShader, locLightDir, -sun, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locViewPos, position, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locFogColor, fog.color.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locFogRange, new Vector2(fog.startDistance, fog.endDistance), ShaderUniformDataType.Vec2);
-
+        var fogRange = new Vector2(fog.startDistance, fog.endDistance);
+        lit.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
+        litMany.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
         SetProjector();
 
-        float lastGloss = -1;
         for (int i = 0; i < sceneList.Count; i++)
         {
             ref readonly var item = ref sceneList[i];
-            var r = item.renderer;
-            var material = r.material;
-            var color = material?.color ?? new Engine.Color(0.8f, 0.8f, 0.8f);
-            float gloss = Gloss(material);
-            if (gloss != lastGloss)
+            symbols.Add(item.renderer, item.world, volume, fog);
+        }
+        // Solid things: the copies of one mesh in one material go in one draw, groups nearest first as their nearest
+        // copy; see-through things one by one, farthest first, over them.
+        groups.Clear();
+        int solid = litMany.valid ? sceneList.OpaqueCount : 0;
+        for (int i = 0; i < solid; i++)
+        {
+            ref readonly var item = ref sceneList[i];
+            groups.Add(item.renderer.mesh, item.level, item.renderer.material, Matrix4x4.Transpose(item.world));
+        }
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var surface = group.material;
+            if (group.count == 1)
             {
-                var terms = new Vector3(Lerp(12f, 110f, gloss), Lerp(0.06f, 1.1f, gloss), 0.35f * gloss);
-                SetShaderValue(litShader, locGloss, terms, ShaderUniformDataType.Vec3);
-                lastGloss = gloss;
+                lit.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+                DrawMesh(meshes.Get(group.mesh, group.level), lit.material, group.transforms[0]);
             }
-            litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
-            DrawMesh(meshes.Get(r.mesh, item.level), litMaterial, Matrix4x4.Transpose(item.world));
-            symbols.Add(r, item.world, volume, fog);
+            else
+            {
+                litMany.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+                DrawMeshInstanced(meshes.Get(group.mesh, group.level), litMany.material, group.transforms, group.count);
+            }
+        }
+        for (int i = solid; i < sceneList.Count; i++)
+        {
+            ref readonly var item = ref sceneList[i];
+            var material = item.renderer.material;
+            lit.SetSurface(Gloss(material), (material?.color ?? DefaultColor).ToRaylib());
+            DrawMesh(meshes.Get(item.renderer.mesh, item.level), lit.material, Matrix4x4.Transpose(item.world));
         }
         Rlgl.SetCullFace(1);
-        litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        lit.SetProjector(false, default, default, default);
+        litMany.SetProjector(false, default, default, default);
 
         DrawParticles(view, position, fog);
         EndMode3D();
@@ -354,6 +359,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     private const string GlossShortName = "_Gloss";
+    private static readonly Engine.Color DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>The first active projector with a picture shines on the scene; its texture goes in material slot 1.</summary>
     private void SetProjector()
@@ -373,13 +379,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             float near = MathF.Max(0.01f, p.nearClip), far = MathF.Max(near + 0.01f, p.farClip);
             float fov = Math.Clamp(p.fieldOfView, 1f, 179f) * MathF.PI / 180f;
             var viewProjection = Matrix4x4.CreateLookAt(at, at + forward, up) * Matrix4x4.CreatePerspectiveFieldOfView(fov, 1f, near, far);
-            SetShaderValue(litShader, locProjOn, 1, ShaderUniformDataType.Int);
-            SetShaderValueMatrix(litShader, locProjMatrix, Matrix4x4.Transpose(viewProjection));
-            SetShaderValue(litShader, locProjColor, p.material!.color.ToVector4(), ShaderUniformDataType.Vec4);
-            litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = texture;
+            lit.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
+            litMany.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
             return;
         }
-        SetShaderValue(litShader, locProjOn, 0, ShaderUniformDataType.Int);
+        lit.SetProjector(false, default, default, default);
+        litMany.SetProjector(false, default, default, default);
     }
 
     private void DrawParticles(Camera3D view, Vector3 eye, FogSettings fog)
@@ -599,8 +604,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * effectScale));
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
     private static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : fallback;
 
     private static float SmoothStep(float a, float b, float x)
@@ -621,6 +624,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         text.Dispose();
         widgets.Dispose();
         meshes.Dispose();
-        UnloadShader(litShader);
+        lit.Dispose();
+        litMany.Dispose();
     }
 }

@@ -170,4 +170,36 @@ public sealed class RenderingPiecesTests
             Assert.True(covers == RaylibRenderer.Covers(image), what);
         }
     }
+
+    [Fact]
+    public void Solid_meshes_gather_by_mesh_detail_and_material_in_the_order_each_first_shows_and_start_afresh_each_frame()
+    {
+        var lane = new Material("lane");
+        var post = new Material("post");
+        var groups = new InstanceGroups();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            groups.Clear();
+            // Nearest first, as the draw list gives them.
+            groups.Add(MeshKind.Cube, 0, lane, Matrix4x4.CreateTranslation(0, 0, 1));
+            groups.Add(MeshKind.Cube, 0, post, Matrix4x4.CreateTranslation(0, 0, 2));
+            groups.Add(MeshKind.Sphere, 1, lane, Matrix4x4.CreateTranslation(0, 0, 3));
+            groups.Add(MeshKind.Cube, 0, lane, Matrix4x4.CreateTranslation(0, 0, 4));
+            groups.Add(MeshKind.Sphere, 2, lane, Matrix4x4.CreateTranslation(0, 0, 5));
+            for (int i = 0; i < 40 * frame; i++) groups.Add(MeshKind.Cube, 0, null, Matrix4x4.CreateTranslation(i, 0, 9));
+
+            Assert.Equal(frame == 0 ? 4 : 5, groups.Count);
+            Assert.Equal((MeshKind.Cube, 0, "lane", 2), (groups[0].mesh, groups[0].level, groups[0].material!.name, groups[0].count));
+            Assert.Equal(new[] { 1f, 4f }, groups[0].transforms.Take(2).Select(m => m.M43));
+            Assert.Equal(("post", 1), (groups[1].material!.name, groups[1].count));
+            Assert.Equal((MeshKind.Sphere, 1, 1), (groups[2].mesh, groups[2].level, groups[2].count));
+            Assert.Equal((MeshKind.Sphere, 2, 1), (groups[3].mesh, groups[3].level, groups[3].count));
+            if (frame == 1)
+            {
+                Assert.Null(groups[4].material);
+                Assert.Equal(40, groups[4].count);
+                Assert.Equal(39f, groups[4].transforms[39].M41);
+            }
+        }
+    }
 }
