@@ -4,6 +4,7 @@ using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Bench;
@@ -64,9 +65,15 @@ internal sealed class BenchOptions
             else if (int.TryParse(a, out int level) && level > 0) o.levels.Add(level);
             else return null;
         }
-        // 10: the bot wins whole waves there, so its figure covers a wave from start to clear; at 100 and 1000 the bot
-        // loses within a second or two of each wave, so those show the cost of the longest waves.
-        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 10, 20, 100, 1000 });
+        // 10: the bot wins whole waves there, so its figure covers a wave from start to clear; at 100 and at the last
+        // level the bot loses within a second or two of each wave, so those show the cost of the longest waves.
+        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 10, 20, 100, LevelManager.MaxLevel });
+        int above = o.levels.FindIndex(l => l > LevelManager.MaxLevel);
+        if (above >= 0)
+        {
+            Console.Error.WriteLine($"bench: levels go up to {LevelManager.MaxLevel} (a saved level is clamped there), not {o.levels[above]}");
+            return null;
+        }
         return o;
     }
 }
@@ -232,6 +239,7 @@ internal static class GameBench
         for (int i = 0; i < 600 && !(refs()!.uiManager.sceneObject.activeInHierarchy); i++) rt.Loop.Step(1f / 60);
         var stats = new FrameStats($"game: level {level}, bot playing");
         int measured = 0, won = 0, lost = 0, builds = 0;
+        var before = new HashSet<SceneObject>();
         bool wasRunning = false;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames * 8 && measured < frames || clock.Elapsed.TotalSeconds < minSeconds; i++)
@@ -254,9 +262,11 @@ internal static class GameBench
                 continue;
             }
             wasRunning = true;
-            int enemies = r.enemySpawner.enemyList.Count;
+            var list = r.enemySpawner.enemyList;
+            before.Clear();
+            before.UnionWith(list);
             stats.Measure(rt.Loop);
-            if (refs()!.enemySpawner.enemyList.Count > enemies)
+            if (list.Count > 0 && !before.Contains(list[^1]))
             {
                 // A new wave was built in this frame (the game restarts a lost level by itself): not a frame of a wave.
                 stats.DropLast();
