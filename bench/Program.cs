@@ -12,6 +12,7 @@ namespace ChromaLanes.Bench;
 /// <summary>
 /// Plain frame benchmarks: per-frame time and allocation over many frames.
 /// Usage: dotnet run -c Release --project bench -- [engine|game|all] [level ...] [--frames N] [--recorders]
+/// (or "difficulty ...", the win rate per level of players with several reaction times; see <see cref="Difficulty"/>)
 /// Every run is played once unmeasured first, long enough for the runtime to finish compiling the frame path (about a
 /// second; a shorter warm-up measures half-compiled code and gives erratic figures). Frames draw into a
 /// backend that keeps nothing and sound goes nowhere, as in the window; --recorders keeps the headless recorders
@@ -23,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "difficulty") return Difficulty.Run(args);
         var options = BenchOptions.Parse(args);
         if (options == null)
         {

@@ -58,13 +58,14 @@ public sealed class UiSystem
         return null;
     }
 
-    internal void ProcessInput(IInput input)
+    internal void ProcessInput(IInput input, bool covered = false)
     {
         // A handler that went away while hovered or held is forgotten without events.
         if (hovered != null && !IsLive(hovered)) hovered = null;
         if (pressed != null && !IsLive(pressed)) pressed = null;
 
-        bool present = input.PointerPresent;
+        // Under a covering overlay the pointer counts as gone: a hover ends and a press held across it never clicks.
+        bool present = input.PointerPresent && !covered;
         bool held = present && input.PointerHeld;
         var point = input.PointerPosition;
         eventData.position = point;

@@ -84,6 +84,17 @@ public static class AdsLayout
 
         var loseCircle = BuildDefeatOffer(refs, ads);
 
+        // Every ad panel holds the match while it shows, as the full-screen ad itself does.
+        var hold = refs.matchHold;
+        if (hold != null)
+        {
+            hold.covers.Add(manager.panelQuestionRewardsAds.sceneObject);
+            hold.covers.Add(manager.panelLoad.sceneObject);
+            hold.covers.Add(manager.panelFinish.sceneObject);
+            hold.covers.Add(manager.panelNoFinish.sceneObject);
+            hold.covers.Add(manager.panelVideoNoLoaded.sceneObject);
+        }
+
         var built = new AdsRefs
         {
             sdk = slot.sdk,

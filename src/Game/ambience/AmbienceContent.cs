@@ -19,13 +19,14 @@ public sealed class AmbienceContent
     public float colorFade = 0.125f;
 
     public int startCoin = 100;
+    public int coinsPerWonLevel = 10;
 
     /// <summary>How far the road's look stands aside from the generator's lanes at x = 2, 0, -2.</summary>
     public float roadShiftX = -7f;
     public float roadHeight = -0.53f;
     public string roadMaterial = "lane";
     public Color roadStripeColor = new(0.9f, 0.95f, 0.95f);
-    public Color barrierColor = new(1f, 0.48f, 0.27f);
+    public Color barrierColor = new(0.878f, 0.894f, 0.91f);
 
     public int fishCount = 6;
     public Vector3 fishStart = new(8f, -0.15f, 28f);
@@ -71,7 +72,9 @@ public sealed class AmbienceContent
         c.depthColor = ReadColor(water.Get("depthColor"));
         c.colorFade = water.Float("colorFade", 0, 1);
 
-        c.startCoin = a.Object("coins").Int("startCoin", 0, 1_000_000_000);
+        var coins = a.Object("coins");
+        c.startCoin = coins.Int("startCoin", 0, 1_000_000_000);
+        c.coinsPerWonLevel = coins.IntOr("perWonLevel", 10, 0, 1_000_000);
 
         var road = a.Object("road");
         c.roadShiftX = road.Float("shiftX", -100, 100);

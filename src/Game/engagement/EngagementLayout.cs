@@ -133,6 +133,7 @@ public static class EngagementLayout
 
         panel.SetActive(false);
         refs.uiManager.ratePanel = panel;
+        refs.matchHold?.covers.Add(panel);
         return rate;
     }
 

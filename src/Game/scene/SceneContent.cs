@@ -20,6 +20,7 @@ public sealed class SceneContent
     public string sceneName = "Main";
     public string projectPrefix = "";
     public int startingLives = 3;
+    public float resumeBeat = 1.5f;
     public string linkPrivacyPolicy = "";
     public string linkMoreGames = "";
     public string linkStore = "";
@@ -57,6 +58,7 @@ public sealed class SceneContent
         c.sceneName = root.String("scene", allowEmpty: false);
         c.projectPrefix = root.String("projectPrefix");
         c.startingLives = root.Int("startingLives", 1, 20);
+        c.resumeBeat = root.FloatOr("resumeBeat", 1.5f, 0, 10);
         c.needRate = root.BoolOr("needRate", true);
 
         var links = root.Object("links");

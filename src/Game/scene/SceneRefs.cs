@@ -18,6 +18,7 @@ public sealed class SceneRefs
     public UiManager uiManager = null!;
     public GameManager gameManager = null!;
     public EnemySpawner enemySpawner = null!;
+    public MatchHold matchHold = null!;
     public BallManager ballManager = null!;
     public LevelManager levelManager = null!;
     public SceneObject cameraObject = null!;

@@ -1,8 +1,9 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;
 
-/// <summary>Number keys press the shown lane buttons; Esc closes the settings or presses the match's menu button.</summary>
+/// <summary>Number keys press the shown lane buttons when nothing modal covers the match; Esc closes the settings or presses the match's menu button.</summary>
 public sealed class KeyboardControls : Component
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
@@ -12,9 +13,11 @@ public sealed class KeyboardControls : Component
 
     protected override void OnFrame()
     {
+        // A full-screen ad owns the keyboard as it owns the pointer.
+        if (runtime.Covered) return;
         var input = runtime.Input;
         var ui = uiCache.Get(runtime);
-        if (ui != null && ui.sceneObject.activeInHierarchy)
+        if (ui != null && ui.sceneObject.activeInHierarchy && MatchHold.Instance().LanesOpen)
         {
             var group = ShownGroup(ui);
             if (group != null)

@@ -30,8 +30,11 @@ public sealed class UiManager : Singleton<UiManager>
             for (int j = 0; j < group.childCount; j++)
             {
                 int lane = j;
-                group.GetChild(j).sceneObject.GetComponent<Button>()?.onClick
-                    .AddListener(() => BallManager.Instance().ChangeColorLine(lane));
+                group.GetChild(j).sceneObject.GetComponent<Button>()?.onClick.AddListener(() =>
+                {
+                    // Keys and the bot press these buttons too: nothing reaches a lane under a panel or an ad.
+                    if (MatchHold.Instance().LanesOpen) BallManager.Instance().ChangeColorLine(lane);
+                });
             }
         }
         var levels = LevelManager.Instance();

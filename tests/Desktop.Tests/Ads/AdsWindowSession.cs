@@ -30,6 +30,7 @@ internal sealed class AdsWindowSession : IDisposable
         this.display = display;
         this.output = output;
         var data = Path.Combine(folder, "data");
+        DataFolder = data;
         Directory.CreateDirectory(data);
         settingsPath = Path.Combine(data, "settings.json");
         var seeded = new Dictionary<string, object>();
@@ -46,6 +47,7 @@ internal sealed class AdsWindowSession : IDisposable
 
     public DesktopProgram Program { get; }
     public string Screenshot { get; }
+    public string DataFolder { get; }
 
     /// <summary>Where a canvas point lands in the window (origin top left).</summary>
     public static Vector2 ToWindow(Vector2 canvas) => Letterbox.For(Width, Height).CanvasToOutput(canvas);
@@ -100,6 +102,45 @@ internal sealed class AdsWindowSession : IDisposable
         Thread.Sleep(150); // held over several frames even when the machine is slow
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
         Note($"clicked at window ({x}, {y})");
+    }
+
+    /// <summary>
+    /// Clicks until the program prints the text: a panel that is still growing in may not take the first click. Each
+    /// try waits for the text a moment before the next click.
+    /// </summary>
+    public void ClickUntilPrinted(Vector2 canvas, string text, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            int before = Count(Program.Output, text);
+            Click(canvas);
+            var attempt = Stopwatch.StartNew();
+            while (attempt.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                if (Count(Program.Output, text) > before)
+                {
+                    Note($"printed \"{text}\"");
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            if (waited.Elapsed > timeout) throw new TimeoutException($"clicks did not bring \"{text}\" within {timeout.TotalSeconds:0} s\n{Program.Output}");
+        }
+    }
+
+    private static int Count(string haystack, string needle)
+    {
+        int n = 0;
+        for (int at = haystack.IndexOf(needle, StringComparison.Ordinal); at >= 0; at = haystack.IndexOf(needle, at + needle.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>A real key press in the window (an xdotool key name such as "space").</summary>
+    public void PressKey(string key)
+    {
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", Window(), "--delay", "120", key);
+        Note($"pressed {key}");
     }
 
     /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>
