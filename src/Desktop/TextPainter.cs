@@ -96,7 +96,7 @@ internal sealed unsafe class TextPainter : IDisposable
         return true;
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);

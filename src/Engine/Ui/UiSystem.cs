@@ -24,6 +24,11 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Every button press that runs its listeners, by pointer or by code, before the listeners run.</summary>
+    public event Action<Button>? Clicked;
+
+    internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
+
     public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>The object that gets pointer events now, if the pointer is over one.</summary>

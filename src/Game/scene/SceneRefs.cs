@@ -26,4 +26,5 @@ public sealed class SceneRefs
     public List<Material> paletteMaterials = new();
     public EngagementRefs engagement = null!;
     public AdsRefs? ads;
+    public PausePanel pause = null!;
 }

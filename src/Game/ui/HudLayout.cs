@@ -59,15 +59,17 @@ public static class HudLayout
         UiKit.Image(bar, new Color(0.01f, 0.02f, 0.06f, 0.62f), "fade-down", raycast: false);
         for (int k = 0; k < c.startingLives; k++)
         {
-            // A faint heart behind each life, so a lost one still shows as an empty place.
-            var slot = UiKit.Widget(hudObject, "LifeSlot" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(96, 96));
-            UiKit.Image(slot, new Color(1, 1, 1, 0.3f), "heart", raycast: false);
-            var heart = UiKit.Widget(hudObject, "Life" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(80, 80));
-            ui.liveImage.Add(UiKit.Image(heart, Color.White, "heart", raycast: false));
+            // The outline of a heart behind each life: a lost one (turned black) steps aside and leaves the outline.
+            var slot = UiKit.Widget(hudObject, "LifeSlot" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
+            UiKit.Image(slot, new Color(1, 1, 1, 0.6f), "heart-outline", raycast: false);
+            var heart = UiKit.Widget(hudObject, "Life" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
+            var life = UiKit.Image(heart, Color.White, "heart", raycast: false);
+            heart.AddComponent<OutlineWhenDark>().fill = life;
+            ui.liveImage.Add(life);
         }
         var levelLabel = UiKit.Widget(hudObject, "LevelLabel", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(400, 56));
         UiKit.Label(levelLabel, c.Text("level"), 38, new Color(0.85f, 0.9f, 1f, 0.85f), bold: true);
-        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(400, 104));
+        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));

@@ -62,12 +62,19 @@ public sealed class UiManager : Singleton<UiManager>
         if (LevelManager.Instance().currentLevel == 4 && needRate && SaveManager.GetKey(SavedKeys.IsView, 0) == 0)
         {
             ratePanel?.SetActive(true);
+            AudioManager.Instance().PlaySFX(SoundId.levelWon);
             return;
         }
+        // After the rate prompt the level's sound has played already.
+        if (ratePanel == null || !ratePanel.activeSelf) AudioManager.Instance().PlaySFX(SoundId.levelWon);
         Show(winScreen);
     }
 
-    public void LoseScreen() => Show(loseScreen);
+    public void LoseScreen()
+    {
+        AudioManager.Instance().PlaySFX(SoundId.defeat);
+        Show(loseScreen);
+    }
 
     public void ChangeButtonMode(int mode) => buttonsList[mode].SetActive(true);
 

@@ -24,7 +24,8 @@ internal sealed class AdsWindowSession : IDisposable
     private string? window;
 
     /// <param name="name">Names the kept screenshot.</param>
-    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int> saved, params string[] extraArgs)
+    /// <param name="saved">The saved settings to start from; null keeps what an earlier session in the folder left.</param>
+    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int>? saved, params string[] extraArgs)
     {
         this.name = name;
         this.display = display;
@@ -33,9 +34,12 @@ internal sealed class AdsWindowSession : IDisposable
         DataFolder = data;
         Directory.CreateDirectory(data);
         settingsPath = Path.Combine(data, "settings.json");
-        var seeded = new Dictionary<string, object>();
-        foreach (var (key, value) in saved) seeded[Prefix + key] = new { kind = "int", value };
-        File.WriteAllText(settingsPath, JsonSerializer.Serialize(seeded));
+        if (saved != null)
+        {
+            var seeded = new Dictionary<string, object>();
+            foreach (var (key, value) in saved) seeded[Prefix + key] = new { kind = "int", value };
+            File.WriteAllText(settingsPath, JsonSerializer.Serialize(seeded));
+        }
         Screenshot = Path.Combine(folder, "shot.png");
         string[] args =
         [
@@ -141,6 +145,15 @@ internal sealed class AdsWindowSession : IDisposable
     {
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", Window(), "--delay", "120", key);
         Note($"pressed {key}");
+    }
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as clicking another window does.</summary>
+    public void TakeFocusAway()
+    {
+        string root = Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "search", "--maxdepth", "0", "--name", "")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "windowfocus", root);
+        Note($"focus given to the root window {root}");
     }
 
     /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>
