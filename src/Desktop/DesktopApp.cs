@@ -36,6 +36,7 @@ public sealed class DesktopApp
         var log = runtime.Log;
         log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
+        string? noLogFile = null;
         try
         {
             fileLog = new FileLogSink(dataFolder);
@@ -43,8 +44,11 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"No log file in {dataFolder}: {e.Message}");
+            noLogFile = $"No log file in {dataFolder}: {e.Message}";
         }
+        // The first line of every run says which build wrote what follows.
+        log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
+        if (noLogFile != null) log.Warning(noLogFile);
 
         var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
         runtime.System = services;
@@ -61,6 +65,8 @@ public sealed class DesktopApp
             fileLog?.Dispose();
             return 1;
         }
+        var (iconBall, iconSymbol) = game is ChromaGame chroma ? IconArt.FromContent(chroma.Content) : IconArt.Default;
+        IconArt.SetOnWindow(IconArt.WindowSize, iconBall, iconSymbol);
         SetWindowMinSize(180, 320);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Bench ? 0 : 60);
