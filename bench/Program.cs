@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Bench;
 

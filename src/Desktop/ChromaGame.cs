@@ -1,5 +1,6 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 

@@ -1,5 +1,6 @@
 using ChromaLanes.Desktop.Demo;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 

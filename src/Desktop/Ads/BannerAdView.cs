@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using static ChromaLanes.Desktop.AdArt;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using static ChromaLanes.Desktop.AdArt;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 
@@ -16,7 +16,7 @@ internal sealed class PageAdView
     private static readonly Color Gold = Hex(0xFFD166);
 
     // Bubbles: x from the centre, size, rise speed (screens a second), phase.
-    private static readonly Vector4[] BubbleSpecs =
+    private static readonly Vector4[] BubbleRises =
     [
         new(-390, 34, 0.10f, 0.05f), new(-300, 58, 0.07f, 0.55f), new(-450, 26, 0.12f, 0.3f), new(-230, 40, 0.09f, 0.8f),
         new(260, 70, 0.06f, 0.2f), new(350, 36, 0.11f, 0.65f), new(430, 50, 0.08f, 0.4f), new(300, 24, 0.13f, 0.9f),
@@ -24,8 +24,8 @@ internal sealed class PageAdView
 
     private const float BubbleBottom = 480, BubbleTravel = 960;
 
-    private readonly Image[] bubbles = new Image[BubbleSpecs.Length];
-    private readonly RectTransform[] bubbleRects = new RectTransform[BubbleSpecs.Length];
+    private readonly Image[] bubbles = new Image[BubbleRises.Length];
+    private readonly RectTransform[] bubbleRects = new RectTransform[BubbleRises.Length];
     private readonly SceneObject closeWait;
     private readonly Image closeRing;
     private readonly Text closeSeconds;
@@ -43,9 +43,9 @@ internal sealed class PageAdView
         Shape(Root, "Glow", "circle", Berry.WithAlpha(0.28f), middle, glowAt, new Vector2(980, 980));
         Shape(Root, "InnerGlow", "circle", Berry.WithAlpha(0.3f), middle, glowAt, new Vector2(700, 700));
 
-        for (int i = 0; i < BubbleSpecs.Length; i++)
+        for (int i = 0; i < BubbleRises.Length; i++)
         {
-            var s = BubbleSpecs[i];
+            var s = BubbleRises[i];
             bubbles[i] = Shape(Root, "Bubble" + i, "circle", Color.White.WithAlpha(0.5f), new Vector2(0.5f, 0), new Vector2(s.X, BubbleBottom), new Vector2(s.Y, s.Y));
             bubbleRects[i] = bubbles[i].rectTransform!;
         }
@@ -114,7 +114,7 @@ internal sealed class PageAdView
         float t = (float)ad.Elapsed;
         for (int i = 0; i < bubbles.Length; i++)
         {
-            var s = BubbleSpecs[i];
+            var s = BubbleRises[i];
             float along = Wrap(s.W + t * s.Z);
             bubbleRects[i].anchoredPosition = new Vector2(s.X + 14 * MathF.Sin(t * 2 + i), BubbleBottom + along * BubbleTravel);
             bubbles[i].color = Color.White.WithAlpha(0.5f * EdgeFade(along, 0.15f));

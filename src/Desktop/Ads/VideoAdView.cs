@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using static ChromaLanes.Desktop.AdArt;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop;
 
@@ -18,15 +18,15 @@ internal sealed class VideoAdView
     private static readonly Color Gold = Hex(0xFFD23F);
 
     // Clouds and coins: y from the picture's top or foot, drift speed (picture widths a second), phase.
-    private static readonly Vector3[] CloudSpecs = [new(-230, 0.05f, 0.1f), new(-430, 0.035f, 0.6f), new(-620, 0.06f, 0.35f)];
-    private static readonly Vector3[] CoinSpecs = [new(560, 0.22f, 0.0f), new(700, 0.22f, 0.33f), new(500, 0.22f, 0.66f)];
+    private static readonly Vector3[] CloudDrifts = [new(-230, 0.05f, 0.1f), new(-430, 0.035f, 0.6f), new(-620, 0.06f, 0.35f)];
+    private static readonly Vector3[] CoinDrifts = [new(560, 0.22f, 0.0f), new(700, 0.22f, 0.33f), new(500, 0.22f, 0.66f)];
 
     private const float DriftLeft = 170, DriftRight = 910;
 
-    private readonly Image[][] clouds = new Image[CloudSpecs.Length][];
-    private readonly RectTransform[] cloudRects = new RectTransform[CloudSpecs.Length];
-    private readonly Image[] coins = new Image[CoinSpecs.Length];
-    private readonly RectTransform[] coinRects = new RectTransform[CoinSpecs.Length];
+    private readonly Image[][] clouds = new Image[CloudDrifts.Length][];
+    private readonly RectTransform[] cloudRects = new RectTransform[CloudDrifts.Length];
+    private readonly Image[] coins = new Image[CoinDrifts.Length];
+    private readonly RectTransform[] coinRects = new RectTransform[CoinDrifts.Length];
     private readonly RectTransform bird;
     private readonly RectTransform wing;
     private readonly Image ring;
@@ -46,9 +46,9 @@ internal sealed class VideoAdView
         Picture = picture.GetComponent<RectTransform>()!;
         Shape(picture, "SunGlow", "circle", Gold.WithAlpha(0.35f), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(280, 280));
         Shape(picture, "Sun", "circle", Hex(0xFFE066), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(180, 180));
-        for (int i = 0; i < CloudSpecs.Length; i++)
+        for (int i = 0; i < CloudDrifts.Length; i++)
         {
-            var cloud = UiKit.Widget(picture, "Cloud" + i, new Vector2(0, 1), new Vector2(DriftLeft, CloudSpecs[i].X), new Vector2(300, 140));
+            var cloud = UiKit.Widget(picture, "Cloud" + i, new Vector2(0, 1), new Vector2(DriftLeft, CloudDrifts[i].X), new Vector2(300, 140));
             cloudRects[i] = cloud.GetComponent<RectTransform>()!;
             clouds[i] =
             [
@@ -61,9 +61,9 @@ internal sealed class VideoAdView
         Shape(picture, "HillFront", "circle", Hex(0x3FA75A), new Vector2(0.22f, 0), new Vector2(0, 280), new Vector2(700, 360));
         var ground = UiKit.Widget(picture, "Ground", foot, Vector2.Zero, new Vector2(1080, 280), new Vector2(0.5f, 0));
         UiKit.Image(ground, Hex(0x58C26B), raycast: false);
-        for (int i = 0; i < CoinSpecs.Length; i++)
+        for (int i = 0; i < CoinDrifts.Length; i++)
         {
-            coins[i] = Shape(picture, "Coin" + i, "star", Gold, Vector2.Zero, new Vector2(DriftRight, CoinSpecs[i].X), new Vector2(74, 74));
+            coins[i] = Shape(picture, "Coin" + i, "star", Gold, Vector2.Zero, new Vector2(DriftRight, CoinDrifts[i].X), new Vector2(74, 74));
             coinRects[i] = coins[i].rectTransform!;
         }
 
@@ -142,7 +142,7 @@ internal sealed class VideoAdView
         wing.sizeDelta = new Vector2(92, 30 + 40 * MathF.Abs(MathF.Cos(t * 9f)));
         for (int i = 0; i < clouds.Length; i++)
         {
-            var s = CloudSpecs[i];
+            var s = CloudDrifts[i];
             float along = Wrap(s.Z - t * s.Y);
             cloudRects[i].anchoredPosition = new Vector2(DriftLeft + along * (DriftRight - DriftLeft), s.X);
             var white = Color.White.WithAlpha(0.95f * EdgeFade(along, 0.2f));
@@ -151,7 +151,7 @@ internal sealed class VideoAdView
         }
         for (int i = 0; i < coins.Length; i++)
         {
-            var s = CoinSpecs[i];
+            var s = CoinDrifts[i];
             float along = Wrap(s.Z - t * s.Y);
             coinRects[i].anchoredPosition = new Vector2(DriftLeft + along * (DriftRight - DriftLeft), s.X + 20 * MathF.Sin(t * 3 + i));
             coins[i].color = Gold.WithAlpha(EdgeFade(along, 0.12f));

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>An ad adapter's event: ordered listeners without arguments, raised in the order they were added.</summary>
 public sealed class AdEvent : ActionEvent

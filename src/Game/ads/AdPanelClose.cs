@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>The button of an ad result panel: closes the panel with its "Hide" clip.</summary>
 public sealed class AdPanelClose : Component

@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>
 /// The one component that talks to the ad SDK: initialises it, shows the banner, page ads and rewarded videos as soon as

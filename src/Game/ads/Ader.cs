@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>Asks for a page ad every <see cref="adTime"/> seconds of real time, for as long as the game runs. The first one survives scene loads.</summary>
 public sealed class Ader : Component

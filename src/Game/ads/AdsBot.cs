@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>
 /// What the autoplay bot does about ads: closes a page ad once it can and an ad result panel, takes the defeat panel's

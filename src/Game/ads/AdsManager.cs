@@ -1,7 +1,8 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>
 /// The game's entry to advertising. Offers a rewarded video through a confirmation panel or plays one at once, drives

@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>What the ads layout built in one scene load, for the bot and the tests.</summary>
 public sealed class AdsRefs

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ads;
 
 /// <summary>The ad test bench: one button asks for a page ad, the other offers a rewarded video.</summary>
 public sealed class Test : Component

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>
 /// The ambience's shader and caustic pictures, made once per runtime and reused by every scene load, so the backend

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Plays a looping flip-book into the projector's "_ShadowTex" at a rate fixed when it first runs.</summary>
 public sealed class AnimatedProjector : Component

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>
 /// Makes a looping flip-book of water caustics: two layers of cell edges (the bright net where neighbouring cells

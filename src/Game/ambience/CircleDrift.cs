@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Moves its object slowly round a horizontal circle, once per <see cref="period"/> seconds of game time.</summary>
 public sealed class CircleDrift : Component

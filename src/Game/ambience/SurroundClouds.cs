@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Keeps its object over the object named "God" along x and z, at its own height.</summary>
 public sealed class SurroundClouds : Component

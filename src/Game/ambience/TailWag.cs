@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Swings its object from side to side about its parent's up axis, like a fish's tail.</summary>
 public sealed class TailWag : Component

@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ambience;
 
 /// <summary>
 /// The underwater picture shader (GLSL 330), one pass run twice: "offsets" (1,0,0,0) blurs along x, adds the faint

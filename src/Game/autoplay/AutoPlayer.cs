@@ -1,7 +1,11 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays through the real widgets: it moves a pointer onto a button, holds it one frame and lets go.

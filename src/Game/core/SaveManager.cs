@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Core;
 
 /// <summary>
 /// The game's saved values: typed reads and writes over the runtime's settings store, every key behind the

@@ -1,4 +1,6 @@
-namespace ChromaLanes.Game;
+using ChromaLanes.Game.Engagement;
+
+namespace ChromaLanes.Game.Core;
 
 /// <summary>Every key the game saves, as stored after the project prefix. All of them hold integers.</summary>
 public static class SavedKeys

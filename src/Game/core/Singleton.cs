@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Core;
 
 /// <summary>
 /// Base of the scene's managers: <see cref="Instance"/> gives the one component of class T, found in the scene on

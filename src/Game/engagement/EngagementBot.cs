@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The bot's answers to the consent screen (accept) and the rate prompt (three stars, so no link opens).</summary>
 public static class EngagementBot

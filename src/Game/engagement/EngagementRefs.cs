@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>What the engagement layout built, for the bot's tests and the desktop.</summary>
 public sealed class EngagementRefs

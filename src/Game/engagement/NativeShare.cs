@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The share button: captures the screen to "screenshot.png" and sends it with a short text to the system share sheet.</summary>
 public sealed class NativeShare : Component

@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>Holds the start menu back until the privacy policy is accepted once; refusing quits and stores nothing.</summary>
 public sealed class PrivacyPolicyOnStart : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The space key writes a capture at twice the screen size under a name taken from the local time.</summary>
 public sealed class ScreenShot : Component

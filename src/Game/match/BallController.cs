@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>The ball at the player's end of a lane: steps its colour on a tap and judges enemies that reach it.</summary>
 public sealed class BallController : Component

@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>Registry of the lanes and of the ball colours (a colour is an index into <see cref="materialList"/>).</summary>
 public sealed class BallManager : Singleton<BallManager>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>Shows the coin balance in a text widget; the string is rebuilt only when the balance changes.</summary>
 public sealed class CoinLabel : Component

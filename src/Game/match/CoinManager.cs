@@ -1,4 +1,6 @@
-namespace ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+
+namespace ChromaLanes.Game.Match;
 
 /// <summary>
 /// The player's coin balance: a starting grant once per installation, then whatever was saved last.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>One enemy: travels down its lane, speeding up slowly, and bursts when it meets the ball or passes it.</summary>
 public sealed class EnemyController : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>Fills each lane with its wave, keeps the enemies still on their way, and reports a cleared wave once.</summary>
 public sealed class EnemySpawner : Singleton<EnemySpawner>

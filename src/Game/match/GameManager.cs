@@ -1,7 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>Runs a match: palette, switch from menu to HUD, lanes and waves, lives, and the reload that ends it.</summary>
 public sealed class GameManager : Singleton<GameManager>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>
 /// Lays out, once, three road strips along z at x = 2, 0 and -2, broken by 2-unit traps, and then barriers along the

@@ -1,6 +1,8 @@
 using System.Globalization;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>The player's level: restored from the store, shown on the HUD, turned into the match set-up.</summary>
 public sealed class LevelManager : Singleton<LevelManager>

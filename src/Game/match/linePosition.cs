@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>Local positions of the lanes of one layout.</summary>
 public sealed class linePosition

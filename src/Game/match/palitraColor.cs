@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Match;
 
 /// <summary>A palette: one colour per coloured material, then the fog colour.</summary>
 public sealed class palitraColor

@@ -1,7 +1,13 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Ambience;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Scene;
 
 /// <summary>Builds the one scene of the game (menu, match, panels, world) from its content.</summary>
 public static class SceneBuilder

@@ -1,7 +1,13 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Ambience;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Scene;
 
 /// <summary>Every tunable value of the scene, read from scene.json.</summary>
 public sealed class SceneContent
@@ -29,8 +35,8 @@ public sealed class SceneContent
     public float fogStart = 20;
     public float fogEnd = 100;
     public Color failFlashColor = Color.Red;
-    public SoundSpec enemyDeathSound = new("pop", 880, 0.12f, 0.6f);
-    public SoundSpec enemyHitSound = new("thud", 90, 0.25f, 0.9f);
+    public SoundRecipe enemyDeathSound = new("pop", 880, 0.12f, 0.6f);
+    public SoundRecipe enemyHitSound = new("thud", 90, 0.25f, 0.9f);
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
@@ -132,12 +138,12 @@ public sealed class SceneContent
         return c;
     }
 
-    private static SoundSpec ReadSound(ContentReader r)
+    private static SoundRecipe ReadSound(ContentReader r)
     {
         var wave = r.String("wave");
         if (wave is not ("pop" or "thud" or "chime"))
             throw r.Get("wave").Fail($"one of pop, thud, chime, found \"{wave}\"");
-        return new SoundSpec(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
+        return new SoundRecipe(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
     }
 
     /// <summary>The row for a key; the scene needs every key it shows.</summary>

@@ -1,6 +1,10 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Scene;
 
 /// <summary>What the scene builder made, for the parts built after it, the bot and the tests.</summary>
 public sealed class SceneRefs

@@ -1,7 +1,8 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Scene;
 
 /// <summary>Small factories for the scene's widgets, so the builder reads as a layout.</summary>
 public static class UiKit

@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Plays the game's sound effects as overlapping one-shots.</summary>
 public sealed class AudioManager : Singleton<AudioManager>

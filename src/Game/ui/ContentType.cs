@@ -1,3 +1,3 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 public enum ContentType { TEXT = 0, SPRITE = 1 }

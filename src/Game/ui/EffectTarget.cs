@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Which widget of a <see cref="ParentButtonEffect"/>'s object it recolours.</summary>
 public enum EffectTarget

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Lets an animation clip switch off its object through the "SetActiveFalse" event.</summary>
 public sealed class FuncAnim : Component, IAnimationEventReceiver

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Number keys press the shown lane buttons; Esc closes the settings or presses the match's menu button.</summary>
 public sealed class KeyboardControls : Component

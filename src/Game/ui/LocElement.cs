@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>One translation row.</summary>
 public sealed class LocElement

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>The translation table; the one created last is the one <see cref="GetTranslate"/> reads.</summary>
 public sealed class LocalizationBase : Component

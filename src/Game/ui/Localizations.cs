@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Switches its widget's text or picture once, by the device language (Russian, else English).</summary>
 public sealed class Localizations : Component

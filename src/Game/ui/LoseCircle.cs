@@ -1,6 +1,9 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// The defeat panel: counts the defeat (a page ad every third one), offers one life back for a rewarded video while

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// On a button's icon or label (child or grandchild): follows the button's press. Colour-tint buttons recolour it

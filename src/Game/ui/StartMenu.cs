@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>The start menu: play, more games, settings with the privacy link; goes straight into a match after a restart.</summary>
 public sealed class StartMenu : Singleton<StartMenu>

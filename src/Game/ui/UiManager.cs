@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>The match screen: wires its buttons and starts the level, moves the progress bar, shows lives, flash and result panels.</summary>
 public sealed class UiManager : Singleton<UiManager>

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game;
+namespace ChromaLanes.Game.Ui;
 
 /// <summary>Turns the button it sits on into a reload of the running scene.</summary>
 public sealed class UtilitieRestart : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Desktop.Tests.GameWindow;
 

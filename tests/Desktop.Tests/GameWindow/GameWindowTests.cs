@@ -4,8 +4,12 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using Xunit.Abstractions;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Desktop.Tests.GameWindow;
 

@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using static ChromaLanes.Game.Tests.Ads.AdsFixture;
+using ChromaLanes.Game.Ads;
 
 namespace ChromaLanes.Game.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Autoplay;
 
 namespace ChromaLanes.Game.Tests.Ads;
 

@@ -1,5 +1,10 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Ads;
 

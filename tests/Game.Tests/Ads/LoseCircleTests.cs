@@ -1,6 +1,8 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
 using static ChromaLanes.Game.Tests.Ads.AdsSceneHarness;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Tests.Ads;
 

@@ -1,5 +1,7 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Tests.Ads;
 

@@ -1,4 +1,6 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ambience;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Ambience;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ambience;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Ambience;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ambience;
 
 namespace ChromaLanes.Game.Tests.Ambience;
 

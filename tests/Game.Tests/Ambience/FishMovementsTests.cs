@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ambience;
 
 namespace ChromaLanes.Game.Tests.Ambience;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Tests.Core;
 

@@ -1,4 +1,7 @@
-using ChromaLanes.Game;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+
 
 namespace ChromaLanes.Game.Tests.Engagement;
 

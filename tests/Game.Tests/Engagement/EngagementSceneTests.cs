@@ -1,5 +1,7 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Engagement;
 

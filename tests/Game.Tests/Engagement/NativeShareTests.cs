@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Engagement;
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Engagement;
 
 namespace ChromaLanes.Game.Tests.Engagement;
 

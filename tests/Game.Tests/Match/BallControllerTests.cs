@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Tests.Match;
 

@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Tests.Match;
 

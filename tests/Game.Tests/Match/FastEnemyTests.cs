@@ -1,5 +1,9 @@
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Tests.Scene;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Match;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Tests.Match;
 

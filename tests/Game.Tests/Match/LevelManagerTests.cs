@@ -1,3 +1,6 @@
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+
 namespace ChromaLanes.Game.Tests.Match;
 
 public sealed class LevelManagerTests

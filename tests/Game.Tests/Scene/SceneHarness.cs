@@ -1,5 +1,8 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Scene;
 

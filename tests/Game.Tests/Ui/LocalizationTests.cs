@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Ui;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Tests.Match;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Tests.Match;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Tests.Ui;
 

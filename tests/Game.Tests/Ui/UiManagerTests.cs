@@ -1,6 +1,8 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Tests.Match;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Tests.Ui;
 

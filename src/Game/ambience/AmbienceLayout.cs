@@ -1,0 +1,203 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Scene;
+
+namespace ChromaLanes.Game.Ambience;
+
+/// <summary>
+/// The scene's ambience and side pieces: the coin purse and its label on the start menu, the road and barrier
+/// track beside the lanes, the fish and their pond walls, the cloud ring over "God", the caustics projector and,
+/// when effects are on, the underwater picture effect on the camera.
+/// </summary>
+public static class AmbienceLayout
+{
+    public const string GodName = SurroundClouds.FollowedName;
+
+    public static void Build(SceneRefs refs, AmbienceContent c, bool effects)
+    {
+        var assets = refs.runtime.ClassState<AmbienceAssets>();
+        BuildCoins(refs, c);
+        BuildRoad(refs, c);
+        BuildFish(c);
+        BuildClouds(c);
+        BuildCaustics(c, assets);
+        if (effects) BuildUnderwater(refs, c, assets);
+    }
+
+    private static void BuildCoins(SceneRefs refs, AmbienceContent c)
+    {
+        new SceneObject("CoinManager").AddComponent<CoinManager>().startCoin = c.startCoin;
+
+        // Top right of the start menu: a coin and the balance on a dark pill.
+        var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));
+        UiKit.Image(purse, new Color(0.04f, 0.06f, 0.12f, 0.55f), "roundrect", raycast: false);
+        var coin = UiKit.Widget(purse, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
+        UiKit.Image(coin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);
+        var rim = UiKit.Widget(coin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        UiKit.Image(rim, new Color(0.86f, 0.58f, 0.1f), "ring", raycast: false);
+        var amount = UiKit.Widget(purse, "Amount", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(172, 90), new Vector2(0, 0.5f));
+        var text = UiKit.PlainText(amount, "0", 56, UiKit.Paper, TextAlign.Left, bold: true);
+        amount.AddComponent<CoinLabel>().text = text;
+    }
+
+    /// <summary>
+    /// The generator keeps its lanes at x = 2, 0 and -2; the templates carry their look aside by the shift (a copy's
+    /// x scale stays 1, so a child's x offset is kept as it is), clear of the play lanes.
+    /// </summary>
+    private static void BuildRoad(SceneRefs refs, AmbienceContent c)
+    {
+        int index = refs.content.paletteMaterials.IndexOf(c.roadMaterial);
+        if (index < 0)
+            throw new ContentException(c.file, "ambience.road.material",
+                $"one of the palette materials ({string.Join(", ", refs.content.paletteMaterials)}), found \"{c.roadMaterial}\"");
+        var surface = refs.paletteMaterials[index];
+        var stripe = new Material("road-stripe") { color = c.roadStripeColor };
+        var barrierPaint = new Material("barrier") { color = c.barrierColor };
+        var post = new Material("barrier-post") { color = new Color(0.92f, 0.93f, 0.95f) };
+        float shift = c.roadShiftX, height = c.roadHeight;
+
+        var road = new ObjectTemplate("RoadSegment", () =>
+        {
+            // One unit long in z around its origin; a copy is scaled (1, 10, length), so the children are thin in y.
+            var root = new SceneObject("RoadSegment");
+            root.transform.localPosition = new Vector3(0, height, 0);
+            Box(new SceneObject("Surface", root), new Vector3(shift, 0, 0), new Vector3(1, 0.004f, 1), surface);
+            Box(new SceneObject("Stripe", root), new Vector3(shift, 0.0025f, 0), new Vector3(0.1f, 0.001f, 1), stripe);
+            return root;
+        });
+        var barrier = new ObjectTemplate("Barrier", () =>
+        {
+            var root = new SceneObject("Barrier");
+            root.transform.localPosition = new Vector3(0, height, 0);
+            Box(new SceneObject("Bar", root), new Vector3(shift, 0.62f, 0), new Vector3(0.96f, 0.28f, 0.18f), barrierPaint);
+            Box(new SceneObject("PostLeft", root), new Vector3(shift - 0.38f, 0.38f, 0), new Vector3(0.12f, 0.76f, 0.12f), post);
+            Box(new SceneObject("PostRight", root), new Vector3(shift + 0.38f, 0.38f, 0), new Vector3(0.12f, 0.76f, 0.12f), post);
+            return root;
+        });
+
+        var generator = new SceneObject("LevelGenerator").AddComponent<LevelGenerator>();
+        generator.roadPrefab = road;
+        generator.barrierPrefab = barrier;
+    }
+
+    private static void BuildFish(AmbienceContent c)
+    {
+        var wallMaterial = new Material("reef") { color = new Color(0.2f, 0.33f, 0.36f) };
+        for (int i = 0; i < c.walls.Count; i++)
+        {
+            var w = c.walls[i];
+            var wall = new SceneObject("FishWall" + i);
+            wall.transform.localPosition = w.center;
+            wall.transform.localScale = w.size;
+            wall.AddComponent<BoxCollider>();
+            if (w.visible) Mesh(wall, MeshKind.Cube, wallMaterial);
+        }
+
+        var bodies = new Material[c.fishColors.Count];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = new Material("fish" + i) { color = c.fishColors[i] };
+        float len = c.fishLength;
+        for (int i = 0; i < c.fishCount; i++)
+        {
+            // Spread evenly without the game's random source, so the scene's layout leaves the match's draws alone.
+            float fx = Frac(0.5f + i * 0.618034f) * 2 - 1;
+            float fz = Frac(0.2f + i * 0.754878f) * 2 - 1;
+            var fish = new SceneObject("Fish" + i);
+            // Each fish keeps its own depth, a collider apart, so fish pass over one another instead of bumping.
+            fish.transform.localPosition = c.fishStart + new Vector3(fx * c.fishSpread.X, i * c.fishHeightStep, fz * c.fishSpread.Y);
+            fish.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Frac(i * 0.381966f) * MathF.Tau);
+            fish.AddComponent<SphereCollider>().radius = 0.3f * len;
+            fish.AddComponent<FishMovements>().maxDist = c.fishMaxDist;
+
+            var material = bodies[i % bodies.Length];
+            var body = new SceneObject("Body", fish);
+            body.transform.localScale = new Vector3(0.3f, 0.42f, 1f) * len;
+            Mesh(body, MeshKind.Sphere, material);
+
+            var tail = new SceneObject("Tail", fish);
+            tail.transform.localPosition = new Vector3(0, 0, -0.56f * len);
+            // The cone's axis turned from +y to +z, its tip towards the body; flat across, tall up and down.
+            tail.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            tail.transform.localScale = new Vector3(0.06f, 0.34f, 0.36f) * len;
+            Mesh(tail, MeshKind.Cone, material);
+            var wag = tail.AddComponent<TailWag>();
+            wag.phase = i * 1.7f;
+        }
+    }
+
+    private static void BuildClouds(AmbienceContent c)
+    {
+        var god = new SceneObject(GodName);
+        god.transform.localPosition = c.godCenter + new Vector3(c.godRadius, 0, 0);
+        var drift = god.AddComponent<CircleDrift>();
+        drift.center = c.godCenter;
+        drift.radius = c.godRadius;
+        drift.period = c.godPeriod;
+
+        var ring = new SceneObject("CloudRing");
+        ring.transform.localPosition = new Vector3(god.transform.localPosition.X, c.cloudHeight, god.transform.localPosition.Z);
+        ring.AddComponent<SurroundClouds>();
+        var white = new Material("cloud") { color = c.cloudColor };
+        for (int i = 0; i < c.cloudCount; i++)
+        {
+            float angle = MathF.Tau * i / c.cloudCount;
+            float size = 0.8f + 0.4f * Frac(i * 0.618034f);
+            var cloud = new SceneObject("Cloud" + i, ring);
+            cloud.transform.localPosition = new Vector3(MathF.Cos(angle) * c.cloudRadius, (Frac(i * 0.414214f) - 0.5f) * c.cloudSize.Y, MathF.Sin(angle) * c.cloudRadius);
+            // Long side along the ring.
+            cloud.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle + MathF.PI / 2);
+            // Three flattened puffs make one cloud.
+            Puff(cloud, Vector3.Zero, c.cloudSize * size, white);
+            Puff(cloud, new Vector3(c.cloudSize.X * 0.32f, c.cloudSize.Y * 0.25f, 0), c.cloudSize * (size * 0.62f), white);
+            Puff(cloud, new Vector3(-c.cloudSize.X * 0.3f, c.cloudSize.Y * 0.1f, c.cloudSize.Z * 0.1f), c.cloudSize * (size * 0.55f), white);
+        }
+    }
+
+    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets)
+    {
+        var o = new SceneObject("CausticProjector");
+        o.transform.localPosition = c.causticPosition;
+        // Straight down, the pictures' up along the lanes.
+        o.transform.localRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var projector = o.AddComponent<Projector>();
+        projector.material = new Material("caustics") { color = c.causticColor };
+        projector.fieldOfView = c.causticFieldOfView;
+        projector.farClip = MathF.Max(1f, c.causticPosition.Y + 10f);
+        var animated = o.AddComponent<AnimatedProjector>();
+        animated.fps = c.causticFps;
+        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White);
+    }
+
+    private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)
+    {
+        var effect = refs.cameraObject.AddComponent<UnderwaterEffect>();
+        effect.m_UnderwaterShader = assets.Underwater;
+        effect.m_BlendColor = c.depthColor;
+        effect.m_UnderwaterColorFade = c.colorFade;
+    }
+
+    private static void Box(SceneObject o, Vector3 position, Vector3 scale, Material material)
+    {
+        o.transform.localPosition = position;
+        o.transform.localScale = scale;
+        Mesh(o, MeshKind.Cube, material);
+    }
+
+    private static void Puff(SceneObject parent, Vector3 position, Vector3 scale, Material material)
+    {
+        var puff = new SceneObject("Puff", parent);
+        puff.transform.localPosition = position;
+        puff.transform.localScale = scale;
+        Mesh(puff, MeshKind.Sphere, material);
+    }
+
+    private static void Mesh(SceneObject o, MeshKind kind, Material material)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = kind;
+        r.material = material;
+    }
+
+    private static float Frac(float x) => x - MathF.Floor(x);
+}

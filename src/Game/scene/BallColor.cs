@@ -1,6 +1,0 @@
-using ChromaLanes.Engine;
-
-namespace ChromaLanes.Game;
-
-/// <summary>A ball colour and the symbol that tells it apart without hue.</summary>
-public sealed record BallColor(string name, Color color, string symbol);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+using ChromaLanes.Game.Scene;
+
+namespace ChromaLanes.Game.Ui;
+
+/// <summary>The start menu and its settings panel.</summary>
+public static class MenuLayout
+{
+    private static readonly Color Secondary = new(0.17f, 0.21f, 0.36f, 0.92f);
+
+    public static void Build(SceneRefs refs)
+    {
+        var c = refs.content;
+        var canvas = UiKit.Canvas("MenuCanvas", 0);
+        refs.menuCanvas = canvas;
+        var menuObject = UiKit.Stretch(canvas, "StartMenu");
+        var menu = menuObject.AddComponent<StartMenu>();
+        refs.startMenu = menu;
+        refs.gameManager.StartManager = menuObject;
+        refs.gameManager.UImanager = null; // set by the HUD
+
+        UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
+        var top = UiKit.Widget(menuObject, "TopShade", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 900), new Vector2(0.5f, 1));
+        UiKit.Image(top, new Color(0.02f, 0.03f, 0.08f, 0.55f), "fade-down", raycast: false);
+        var bottom = UiKit.Widget(menuObject, "BottomShade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 700), new Vector2(0.5f, 0));
+        UiKit.Image(bottom, new Color(0.02f, 0.03f, 0.08f, 0.5f), "fade-up", raycast: false);
+
+        // The title with a soft drop shadow, so it stands on any palette.
+        var titleShadow = UiKit.Widget(menuObject, "TitleShadow", new Vector2(0.5f, 1), new Vector2(6, -458), new Vector2(1040, 200));
+        UiKit.Label(titleShadow, c.Text("title"), 156, new Color(0.01f, 0.02f, 0.07f, 0.45f), bold: true);
+        var title = UiKit.Widget(menuObject, "Title", new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(1040, 200));
+        UiKit.Label(title, c.Text("title"), 156, UiKit.Paper, bold: true);
+        var tagline = UiKit.Widget(menuObject, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1000, 70));
+        UiKit.Label(tagline, c.Text("tagline"), 48, new Color(0.88f, 0.91f, 1f, 0.92f));
+
+        // One chip per ball colour, with its symbol: the whole rule of the game at a glance.
+        int n = c.ballColors.Count;
+        for (int i = 0; i < n; i++)
+        {
+            float x = (i - (n - 1) / 2f) * 168;
+            var chip = UiKit.Widget(menuObject, "Chip" + i, new Vector2(0.5f, 1), new Vector2(x, -770), new Vector2(132, 132));
+            UiKit.Image(chip, new Color(1, 1, 1, 0.9f), "circle", raycast: false);
+            var disc = UiKit.Widget(chip, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 116));
+            UiKit.Image(disc, c.ballColors[i].color, "circle", raycast: false);
+            var symbol = UiKit.Widget(disc, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
+            UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), "symbol-" + c.ballColors[i].symbol, raycast: false);
+        }
+
+        // The level the next match plays, over the play button.
+        var levelPill = UiKit.Widget(menuObject, "LevelPill", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(300, 76));
+        UiKit.Image(levelPill, new Color(0.02f, 0.03f, 0.08f, 0.5f), "pill", raycast: false);
+        var levelText = UiKit.Widget(levelPill, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 70));
+        var caption = levelPill.AddComponent<LevelCaption>();
+        caption.text = UiKit.PlainText(levelText, "", 42, new Color(1, 1, 1, 0.92f), bold: true);
+        caption.rusLabel = c.Text("level").rusText;
+        caption.engLabel = c.Text("level").engText;
+
+        var playShadow = UiKit.Widget(menuObject, "PlayShadow", new Vector2(0.5f, 0.5f), new Vector2(0, -172), new Vector2(640, 200));
+        UiKit.Image(playShadow, new Color(0.01f, 0.02f, 0.07f, 0.35f), "pill", raycast: false);
+        menu.buttonPlay = UiKit.Button(menuObject, "ButtonPlay", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(640, 200),
+            UiKit.Accent, c.Text("play"), 88, sprite: "pill");
+        menu.buttonMoreGames = UiKit.Button(menuObject, "ButtonMoreGames", new Vector2(0.5f, 0.5f), new Vector2(0, -396), new Vector2(560, 136),
+            Secondary, c.Text("moreGames"), 54, sprite: "pill");
+        menu.buttonPrivacyPolicy = UiKit.Button(menuObject, "ButtonSettings", new Vector2(0.5f, 0.5f), new Vector2(0, -556), new Vector2(560, 136),
+            Secondary, c.Text("privacy"), 54, sprite: "pill");
+        menu.linkMoreGames = c.linkMoreGames;
+        menu.linkPrivacyPolicy = c.linkPrivacyPolicy;
+
+        // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
+        var panel = UiKit.Stretch(menuObject, "PanelSettings");
+        UiKit.Image(panel, UiKit.Scrim);
+        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 900));
+        UiKit.Image(window, UiKit.Paper, "panel");
+        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(170, 170));
+        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        var disc2 = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(138, 138));
+        UiKit.Image(disc2, UiKit.Accent2, "circle", raycast: false);
+        var glyph = UiKit.Widget(disc2, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        UiKit.Image(glyph, UiKit.Paper, "menu", raycast: false);
+        var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
+        UiKit.Label(heading, c.Text("settingsTitle"), 78, UiKit.Ink, bold: true);
+        var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(760, 200));
+        UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
+        UiKit.Button(window, "OK", new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 52);
+        UiKit.Button(window, "Close", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
+        panel.SetActive(false);
+        menu.panelSettings = panel;
+
+        menu.buttonMenu = UiKit.Button(menuObject, "ButtonMenu", new Vector2(0.5f, 0.5f), new Vector2(0, -780), new Vector2(460, 136),
+            Secondary, c.Text("back"), 54, sprite: "pill");
+        menu.buttonMenu.sceneObject.SetActive(false);
+    }
+}

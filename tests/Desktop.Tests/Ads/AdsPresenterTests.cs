@@ -1,0 +1,181 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+using ChromaLanes.Game.Ads;
+
+namespace ChromaLanes.Desktop.Tests.Ads;
+
+/// <summary>The ad overlay over the real scene, headless: what it shows for each ad, and what its buttons do.</summary>
+public sealed class AdsPresenterTests
+{
+    private const string Page = SimulatedAdSdk.PagePlacement;
+    private const string Rewarded = SimulatedAdSdk.RewardedPlacement;
+
+    private static AdNetworkSettings Network(double failRate = 0) =>
+        new() { fillDelay = 0.5, fillRate = 1, failRate = failRate, videoSeconds = 5, pageCloseDelay = 2, seed = 3 };
+
+    private static Button FirstLaneButton(AdsOverlayHarness h) =>
+        h.Refs.uiManager.buttonsList[0].GetComponentInChildren<Button>(true) ?? throw new InvalidOperationException("no lane button");
+
+    [Fact]
+    public void A_page_ad_covers_every_game_button_and_closes_only_with_its_close_button_once_the_delay_is_over()
+    {
+        using var h = new AdsOverlayHarness(Network());
+        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Page), 120));
+        AdsManager.ShowPageBanner();
+        h.Step();
+        var page = h.Presenter.Page!;
+        Assert.NotNull(h.Sdk.Current);
+        Assert.True(h.Runtime.Paused);
+        Assert.True(page.Root.activeInHierarchy);
+        Assert.True(page.TestBadge.activeInHierarchy);
+
+        // Whatever lies below (the menu button, a lane button, the middle, a corner), the overlay is what a press hits.
+        var lane = FirstLaneButton(h).GetComponent<RectTransform>()!;
+        var menu = h.Refs.uiManager.buttonMenu!.GetComponent<RectTransform>()!;
+        foreach (var at in new[] { lane.CanvasRect.center, menu.CanvasRect.center, new Vector2(540, 960), new Vector2(5, 5) })
+            Assert.True(h.InOverlay(h.Runtime.Ui.HitTest(at)), $"at {at} the press reaches the game");
+
+        var close = page.Close;
+        var closeAt = AdsOverlayHarness.Centre(close);
+        Assert.False(close.Shown);
+        Assert.Equal("2", page.CloseSeconds.text);
+        h.ClickOverlay(closeAt);
+        Assert.NotNull(h.Sdk.Current);
+
+        h.StepSeconds(1);
+        Assert.Equal("1", page.CloseSeconds.text);
+        h.StepSeconds(1);
+        Assert.True(close.Shown);
+        // A press dragged off the button before letting go is withdrawn.
+        h.ClickOverlay(closeAt, new Vector2(540, 960));
+        Assert.NotNull(h.Sdk.Current);
+
+        h.ClickOverlay(closeAt);
+        Assert.Null(h.Sdk.Current);
+        Assert.Contains($"end '{Page}' Finished", h.Sdk.History);
+        h.Step();
+        Assert.False(page.Root.activeInHierarchy);
+        Assert.False(h.Runtime.Paused);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished)]
+    [InlineData(ShowResult.Skipped)]
+    [InlineData(ShowResult.Failed)]
+    public void A_rewarded_video_from_the_defeat_panel_counts_down_and_ends_watched_skipped_or_failed(ShowResult outcome)
+    {
+        using var h = new AdsOverlayHarness(Network(failRate: outcome == ShowResult.Failed ? 1 : 0));
+        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Rewarded), 120));
+        h.LoseLastLife();
+        Assert.True(h.Lose.OfferShown);
+        h.ClickWidget(h.Lose.adsButton!);
+        Assert.True(h.StepUntil(() => h.Presenter.Video!.Root.activeInHierarchy, 30), "no video on screen after the ad button");
+        var video = h.Presenter.Video!;
+        Assert.True(h.Runtime.Paused);
+        Assert.False(h.Presenter.Page!.Root.activeInHierarchy);
+        Assert.Equal("5", video.Seconds.text);
+        Assert.InRange(video.Progress.fillAmount, 0f, 0.05f);
+
+        switch (outcome)
+        {
+            case ShowResult.Finished:
+                h.StepSeconds(2);
+                Assert.Equal("3", video.Seconds.text);
+                Assert.InRange(video.Progress.fillAmount, 0.38f, 0.44f);
+                Assert.True(h.StepUntil(() => h.Sdk.Current == null, 200), "the video did not end");
+                break;
+            case ShowResult.Skipped:
+                h.StepSeconds(1);
+                var skip = video.Skip;
+                var normal = skip.Image.color;
+                h.Pointer.Press(AdsOverlayHarness.Centre(skip));
+                h.Step(2);
+                Assert.True(skip.Image.color.r < normal.r, "the held skip button does not look pressed");
+                h.Pointer.Release();
+                h.Step();
+                Assert.Equal(normal, skip.Image.color);
+                break;
+            case ShowResult.Failed:
+                Assert.True(h.StepUntil(() => h.Sdk.Current == null, 300), "the breaking video did not end");
+                break;
+        }
+        Assert.Null(h.Sdk.Current);
+        Assert.Contains($"end '{Rewarded}' {outcome}", h.Sdk.History);
+        h.Step(2);
+        Assert.False(video.Root.activeInHierarchy);
+        Assert.False(h.Runtime.Paused);
+        // Only a video watched to its end gives the life back and closes the defeat panel.
+        Assert.Equal(outcome == ShowResult.Finished, h.Refs.gameManager.currentLife == 1);
+        Assert.Equal(outcome != ShowResult.Finished, h.Refs.uiManager.loseScreen!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_banner_strip_shows_once_loaded_marks_test_ads_and_lets_presses_through_to_the_lane_buttons(bool testMode)
+    {
+        using var h = new AdsOverlayHarness(Network(), testMode);
+        var banner = h.Presenter.Banner!;
+        Assert.False(banner.Root.activeInHierarchy);
+        Assert.True(h.StepUntil(() => h.Sdk.BannerVisible, 120));
+        h.Step();
+        Assert.True(banner.Root.activeInHierarchy);
+        Assert.Equal(testMode, banner.TestBadge.activeInHierarchy);
+        var strip = banner.Root.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal(new Rect(0, 0, 1080, BannerAdView.Height), strip);
+
+        var lane = FirstLaneButton(h).sceneObject;
+        var laneRect = lane.GetComponent<RectTransform>()!.CanvasRect;
+        var under = new Vector2(laneRect.center.X, (laneRect.y + strip.yMax) / 2);
+        Assert.True(strip.Contains(under) && laneRect.Contains(under));
+        Assert.Same(lane, UiSystem.FindHandler(h.Runtime.Ui.HitTest(under)?.sceneObject));
+
+        h.Sdk.HideBanner(false);
+        h.Step();
+        Assert.False(banner.Root.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_overlay_is_built_once_survives_scene_reloads_and_sorts_above_every_other_canvas()
+    {
+        using var h = new AdsOverlayHarness(Network());
+        var canvas = h.Presenter.Canvas!;
+        h.Runtime.Scenes.Reload();
+        h.Step(3);
+        Assert.Same(canvas, h.Presenter.Canvas);
+        Assert.True(canvas.IsAlive);
+
+        var canvases = new List<Canvas>();
+        h.Runtime.Scenes.FindAllOfType(canvases);
+        Assert.Single(canvases, c => c.sceneObject.name == "AdsOverlay");
+        foreach (var c in canvases)
+            if (!ReferenceEquals(c.sceneObject, canvas)) Assert.True(c.sortingOrder < AdsPresenter.SortingOrder, $"{c.sceneObject.name} sorts above the ads");
+
+        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Page), 120));
+        AdsManager.ShowPageBanner();
+        h.Step();
+        var drawn = new List<Graphic>();
+        h.Runtime.Ui.CollectDrawList(drawn);
+        Assert.True(h.InOverlay(drawn[^1]), "the page ad is not drawn last");
+    }
+
+    [Fact]
+    public void Drawing_a_playing_video_allocates_nothing_per_frame()
+    {
+        using var h = new AdsOverlayHarness(Network());
+        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Rewarded), 120));
+        AdsManager.ShowRewardedVideoWithoutConfirmation(null);
+        h.StepSeconds(1.2);
+        Assert.True(h.Presenter.Video!.Root.activeInHierarchy);
+
+        long allocated = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Presenter.BeforeFrame(h.Runtime, AdsOverlayHarness.Frame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            h.Runtime.Loop.Step(AdsOverlayHarness.Frame);
+        }
+        Assert.Equal(0, allocated);
+    }
+}

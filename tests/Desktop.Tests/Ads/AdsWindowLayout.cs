@@ -1,0 +1,37 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+
+namespace ChromaLanes.Desktop.Tests.Ads;
+
+/// <summary>Where the pieces the window tests look at lie, read from the real scene and overlay built headless.</summary>
+internal sealed class AdsWindowLayout
+{
+    public AdsWindowLayout()
+    {
+        using var h = new AdsOverlayHarness();
+        AdsButton = h.Lose.adsButton!.GetComponent<RectTransform>()!.CanvasRect;
+        Circle = h.Lose.circle!.rectTransform!.CanvasRect;
+        var video = h.Presenter.Video!;
+        Picture = video.Picture.CanvasRect;
+        Progress = video.Progress.rectTransform!.CanvasRect;
+        Countdown = video.Ring.rectTransform!.CanvasRect;
+        Banner = h.Presenter.Banner!.Root.GetComponent<RectTransform>()!.CanvasRect;
+        BannerBadge = h.Presenter.Banner.TestBadge.GetComponent<RectTransform>()!.CanvasRect;
+    }
+
+    public Rect AdsButton { get; }
+    public Rect Circle { get; }
+    public Rect Picture { get; }
+    public Rect Progress { get; }
+    public Rect Countdown { get; }
+    public Rect Banner { get; }
+    public Rect BannerBadge { get; }
+
+    /// <summary>A canvas rectangle in window pixels: left, top, width, height.</summary>
+    public static (float X, float Y, float W, float H) InWindow(Rect r)
+    {
+        var topLeft = AdsWindowSession.ToWindow(new Vector2(r.x, r.yMax));
+        var bottomRight = AdsWindowSession.ToWindow(new Vector2(r.xMax, r.y));
+        return (topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+    }
+}

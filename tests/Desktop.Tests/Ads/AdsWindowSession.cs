@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using ChromaLanes.Desktop.Tests.Window;
+using Xunit.Abstractions;
+
+namespace ChromaLanes.Desktop.Tests.Ads;
+
+/// <summary>
+/// The game in its window with saved settings written beforehand: find the window, wait for what the game saves,
+/// click like a player, and ask the window to close so the program saves the screenshot of that moment.
+/// </summary>
+internal sealed class AdsWindowSession : IDisposable
+{
+    public const int Width = 540, Height = 960;
+    public const string Prefix = "ChromaLanes.";
+
+    private readonly string name;
+    private readonly string display;
+    private readonly ITestOutputHelper output;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string settingsPath;
+    private string? window;
+
+    /// <param name="name">Names the kept screenshot.</param>
+    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int> saved, params string[] extraArgs)
+    {
+        this.name = name;
+        this.display = display;
+        this.output = output;
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        settingsPath = Path.Combine(data, "settings.json");
+        var seeded = new Dictionary<string, object>();
+        foreach (var (key, value) in saved) seeded[Prefix + key] = new { kind = "int", value };
+        File.WriteAllText(settingsPath, JsonSerializer.Serialize(seeded));
+        Screenshot = Path.Combine(folder, "shot.png");
+        string[] args =
+        [
+            "--data-dir", data, "--window", $"{Width}x{Height}", "--screenshot", Screenshot, "--seed", "1", "--mute", "--no-effects",
+            "--ads-fill-rate", "1", "--ads-fail-rate", "0", .. extraArgs,
+        ];
+        Program = DesktopProgram.Start(display, args);
+    }
+
+    public DesktopProgram Program { get; }
+    public string Screenshot { get; }
+
+    /// <summary>Where a canvas point lands in the window (origin top left).</summary>
+    public static Vector2 ToWindow(Vector2 canvas) => Letterbox.For(Width, Height).CanvasToOutput(canvas);
+
+    public void Note(string what) => output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.00} s  {what}");
+
+    public string Window()
+    {
+        if (window != null) return window;
+        var found = Tool.Run(display, TimeSpan.FromSeconds(60), "xdotool",
+            "search", "--sync", "--all", "--pid", Program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
+        window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Note($"window {window}");
+        return window;
+    }
+
+    /// <summary>Waits until the game has saved the key with a value the test accepts.</summary>
+    public void WaitForSaved(string key, Func<int, bool> accept, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < timeout)
+        {
+            if (ReadSaved(key) is { } v && accept(v))
+            {
+                Note($"saved {key} = {v}");
+                return;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"the game did not save {key} within {timeout.TotalSeconds:0} s\n{Program.Output}");
+    }
+
+    public void WaitForOutput(string text, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!Program.Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (waited.Elapsed > timeout) throw new TimeoutException($"the program did not print \"{text}\" within {timeout.TotalSeconds:0} s\n{Program.Output}");
+            Thread.Sleep(50);
+        }
+        Note($"printed \"{text}\"");
+    }
+
+    /// <summary>A real press of the left button: down, 50 ms, up.</summary>
+    public void Click(Vector2 canvas)
+    {
+        var at = ToWindow(canvas);
+        string x = ((int)at.X).ToString(CultureInfo.InvariantCulture), y = ((int)at.Y).ToString(CultureInfo.InvariantCulture);
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", Window(), x, y);
+        Thread.Sleep(100);
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
+        Thread.Sleep(150); // held over several frames even when the machine is slow
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
+        Note($"clicked at window ({x}, {y})");
+    }
+
+    /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>
+    public PngImage WaitAndLoadScreenshot()
+    {
+        int code = Program.WaitForExit(TimeSpan.FromSeconds(50));
+        Note($"exit {code}");
+        Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
+        return LoadScreenshot();
+    }
+
+    /// <summary>Closes the window and waits for the program to save its screenshot and end.</summary>
+    public PngImage CloseAndLoadScreenshot()
+    {
+        XCloseRequest.Send(display, ulong.Parse(Window(), CultureInfo.InvariantCulture));
+        Note("close requested");
+        int code = Program.WaitForExit(TimeSpan.FromSeconds(30));
+        Note($"exit {code}");
+        Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
+        return LoadScreenshot();
+    }
+
+    private PngImage LoadScreenshot()
+    {
+        // Kept for a look when asked (CI can collect them as artifacts).
+        var keep = Environment.GetEnvironmentVariable("CHROMALANES_KEEP_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(Screenshot, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+        var image = PngImage.Load(Screenshot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
+    }
+
+    private int? ReadSaved(string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(settingsPath));
+            return doc.RootElement.TryGetProperty(Prefix + key, out var entry) && entry.TryGetProperty("value", out var v) && v.TryGetInt32(out var n) ? n : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => Program.Dispose();
+}

@@ -1,0 +1,136 @@
+using ChromaLanes.Desktop.Tests.Window;
+using Xunit.Abstractions;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+
+namespace ChromaLanes.Desktop.Tests.Ads;
+
+/// <summary>
+/// The ads as a player sees them in the window: the defeat panel's countdown circle, a rewarded video started by a real
+/// click on the panel's ad button, and the banner. The match starts at once (the saved "GameScreen" flag) at a level
+/// fast enough to lose without a bot.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdsWindowTests : IDisposable
+{
+    private const int FastLevel = 20;
+    private static readonly TimeSpan DefeatTimeout = TimeSpan.FromSeconds(40);
+
+    private readonly DisplayFixture display;
+    private readonly ITestOutputHelper output;
+    private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-ads-window-").FullName;
+
+    public AdsWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static Dictionary<string, int> Saved(int level) => new()
+    {
+        [SavedKeys.PrivacyPolicyOnStart] = 1,
+        [SavedKeys.IsView] = 1,
+        [SavedKeys.CountDeath] = 0,
+        [SavedKeys.CerrentLevel] = level,
+        [SavedKeys.GameScreen] = 1,
+    };
+
+    private static bool Near((double R, double G, double B) p, (int R, int G, int B) c, int tolerance) =>
+        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
+
+    private static (int, int, int) Rgb(ChromaLanes.Engine.Color c) => ((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255));
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_defeat_panel_shows_its_countdown_circle_part_empty()
+    {
+        var layout = new AdsWindowLayout();
+        using var session = new AdsWindowSession("ads-defeat-panel", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        session.Window();
+        // The panel counts the defeat when it opens; the circle stays full for 3 s (adsTime 8, a full circle 5) and the
+        // offer goes at 8 s, so 4.5 s later it is about two thirds full.
+        session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
+        Thread.Sleep(4500);
+        var image = session.CloseAndLoadScreenshot();
+
+        var ring = Rgb(UiKit.Accent2);
+        var box = AdsWindowLayout.InWindow(layout.Circle);
+        float cx = box.X + box.W / 2, cy = box.Y + box.H / 2, mid = box.W / 2 * 0.89f;
+        bool Lit(double degrees)
+        {
+            double a = degrees * Math.PI / 180;
+            return Near(Pixels.Average(image, (float)(cx + mid * Math.Cos(a)), (float)(cy + mid * Math.Sin(a)), 1), ring, 40);
+        }
+        int lit = 0;
+        for (int d = 0; d < 360; d += 5) if (Lit(d)) lit++;
+        output.WriteLine($"{lit} of 72 points of the ring in its colour");
+        // Clockwise from the top: the start of the sweep is still lit, its end (just left of the top) is empty.
+        Assert.True(Lit(-80), "the countdown ring is not drawn (or the offer was withdrawn)");
+        Assert.False(Lit(-100), "the countdown ring is still full");
+        Assert.InRange(lit, 8, 64);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_real_click_on_the_ad_button_plays_the_rewarded_video_with_its_countdown_over_the_screen()
+    {
+        var layout = new AdsWindowLayout();
+        using var session = new AdsWindowSession("ads-rewarded-video", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        session.Window();
+        session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
+        // Let the panel finish growing in before aiming at its button.
+        Thread.Sleep(800);
+        session.Click(layout.AdsButton.center);
+        session.WaitForOutput("Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));
+        Thread.Sleep(1500);
+        var image = session.CloseAndLoadScreenshot();
+
+        // The video's dark backdrop, its sky and its green ground and hills cover most of the window.
+        (int, int, int)[] overlay = [(11, 11, 18), (127, 211, 255), (88, 194, 107), (77, 184, 102), (63, 167, 90)];
+        int covered = Pixels.Count(image, (0, 0, image.Width, image.Height), p =>
+        {
+            foreach (var c in overlay) if (Near((p.R, p.G, p.B), c, 12)) return true;
+            return false;
+        });
+        double share = covered / (double)(image.Width * image.Height);
+        output.WriteLine($"overlay colours on {share:P0} of the window");
+        Assert.True(share > 0.7, $"the video covers only {share:P0} of the window");
+
+        // The countdown: a ring in the corner, and the progress bar along the picture's foot filled part of the way.
+        var gold = (255, 210, 63);
+        int ring = Pixels.Count(image, AdsWindowLayout.InWindow(layout.Countdown), p => Near((p.R, p.G, p.B), gold, 40));
+        Assert.True(ring > 50, $"only {ring} pixels of the countdown ring");
+        var bar = AdsWindowLayout.InWindow(layout.Progress);
+        float row = bar.Y + bar.H / 2;
+        int filled = 0, samples = 0;
+        for (float x = 2; x < image.Width - 2; x += 4, samples++)
+            if (Near(Pixels.Average(image, x, row, 0), gold, 40)) filled++;
+        output.WriteLine($"progress bar {filled} of {samples} samples filled");
+        Assert.True(Near(Pixels.Average(image, 3, row, 0), gold, 40), "the progress bar has not started");
+        Assert.InRange(filled / (double)samples, 0.05, 0.9);
+    }
+
+    [WindowFact]
+    public void The_banner_runs_along_the_foot_of_the_screen_below_the_match()
+    {
+        var layout = new AdsWindowLayout();
+        using var session = new AdsWindowSession("ads-banner", display.Display, output, folder, Saved(1), "--ads-fill-delay", "0.2", "--frames", "90");
+        var image = session.WaitAndLoadScreenshot();
+
+        var amber = Rgb(BannerAdView.Fill);
+        var strip = AdsWindowLayout.InWindow(layout.Banner);
+        Assert.Equal(image.Height, (int)Math.Round(strip.Y + strip.H));
+        // Its lowest rows are the banner's colour from edge to edge; just above it the match shows.
+        for (int y = image.Height - 8; y < image.Height - 2; y++)
+        {
+            int n = Pixels.Count(image, (0, y, image.Width, 1), p => Near((p.R, p.G, p.B), amber, 25));
+            Assert.True(n > image.Width * 0.95, $"row {y}: only {n} banner pixels");
+        }
+        int above = Pixels.Count(image, (0, strip.Y - 12, image.Width, 1), p => Near((p.R, p.G, p.B), amber, 25));
+        Assert.True(above < image.Width * 0.1, $"{above} banner pixels above the banner");
+        // The content file runs the network in test mode, so the banner says so.
+        int red = Pixels.Count(image, AdsWindowLayout.InWindow(layout.BannerBadge), p => p.R > 200 && p.G < 90 && p.B < 100);
+        Assert.True(red > 30, $"no test-ad badge on the banner ({red} red pixels)");
+    }
+}
