@@ -23,7 +23,7 @@ public static unsafe class IconArt
     public static readonly (Engine.Color Ball, int Symbol) Default = (new Engine.Color(1f, 0.773f, 0.239f, 1f), 1);
 
     /// <summary>The content's second ball colour and its symbol: a triangle reads at 16 pixels, a circle in a circle does not.</summary>
-    public static (Engine.Color Ball, int Symbol) FromContent(Game.SceneContent content)
+    public static (Engine.Color Ball, int Symbol) FromContent(Game.Scene.SceneContent content)
     {
         if (content.ballColors.Count == 0) return Default;
         var b = content.ballColors[Math.Min(1, content.ballColors.Count - 1)];

@@ -36,7 +36,7 @@ public class IconTests
     [Fact]
     public void Each_colour_gets_its_own_symbol_from_the_content()
     {
-        var content = Game.SceneContent.Load(Game.SceneContent.DefaultPath);
+        var content = Game.Scene.SceneContent.Load(Game.Scene.SceneContent.DefaultPath);
         var (ball, symbol) = IconArt.FromContent(content);
         Assert.Equal(content.ballColors[1].color, ball);
         Assert.Equal(content.ballColors[1].symbol, Rendering.SymbolGlyphs.Names[symbol]);
