@@ -39,7 +39,7 @@ public class IconTests
         var content = Game.Scene.SceneContent.Load(Game.Scene.SceneContent.DefaultPath);
         var (ball, symbol) = IconArt.FromContent(content);
         Assert.Equal(content.ballColors[1].color, ball);
-        Assert.Equal(content.ballColors[1].symbol, Rendering.SymbolGlyphs.Names[symbol]);
+        Assert.Equal(content.ballColors[1].symbol, ChromaLanes.Desktop.Rendering.SymbolGlyphs.Names[symbol]);
         // Different symbols draw different pictures.
         Assert.NotEqual(IconArt.Render(48, ball, 0), IconArt.Render(48, ball, 2));
     }
