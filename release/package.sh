@@ -7,6 +7,7 @@
 #   ChromaLanes-VERSION-osx-arm64.zip      the same for Apple silicon, libraylib.dylib
 #
 #   release/package.sh [VERSION]           VERSION defaults to the one in Directory.Build.props
+#   PACKAGES="tar deb" release/package.sh  only some of them (tar, deb, win, osx; all by default)
 #
 # Needs the .NET SDK, clang and zlib1g-dev (ahead-of-time linking), dpkg-deb and zip.
 set -euo pipefail
@@ -22,6 +23,8 @@ for tool in clang dpkg-deb zip; do
     command -v "$tool" >/dev/null || { echo "package.sh: $tool is missing (apt-get install clang zlib1g-dev dpkg-dev zip)" >&2; exit 2; }
 done
 
+packages=" ${PACKAGES:-tar deb win osx} "
+wants() { [[ "$packages" == *" $1 "* ]]; }
 out="$root/artifacts"
 stage="$out/stage"
 rm -rf "$stage"
@@ -50,6 +53,7 @@ mv "$linux/ChromaLanes.Desktop" "$linux/chromalanes"
 tar -C "$stage" -czf "$out/ChromaLanes-$version-linux-x64.tar.gz" --owner=0 --group=0 "ChromaLanes-$version-linux-x64"
 
 # ---- Debian package ----
+if wants deb; then
 app_id="org.chromalanes.ChromaLanes"
 deb="$stage/deb"
 mkdir -p "$deb/DEBIAN" "$deb/usr/lib/chromalanes" "$deb/usr/bin" "$deb/usr/share/applications" "$deb/usr/share/metainfo" "$deb/usr/share/doc/chromalanes"
@@ -74,6 +78,7 @@ find "$deb/usr/share" "$deb/usr/lib/chromalanes/content" -type f -exec chmod 644
 chmod 755 "$deb/usr/lib/chromalanes/chromalanes"
 chmod 644 "$deb/usr/lib/chromalanes/libraylib.so"
 dpkg-deb --root-owner-group -Zxz --build "$deb" "$out/chromalanes_${version}_amd64.deb" >/dev/null
+fi
 
 # ---- Windows and macOS: self-contained single files, built here but not run here ----
 zip_build() { # rid program-name native-library
@@ -84,8 +89,8 @@ zip_build() { # rid program-name native-library
     [[ -f "$dir/$native" && -f "$dir/content/scene.json" ]] || { echo "package.sh: the $rid build lacks $native or content/" >&2; exit 1; }
     (cd "$stage" && zip -qr -X "$out/ChromaLanes-$version-$rid.zip" "ChromaLanes-$version-$rid")
 }
-zip_build win-x64 ChromaLanes.exe raylib.dll
-zip_build osx-arm64 ChromaLanes libraylib.dylib
+if wants win; then zip_build win-x64 ChromaLanes.exe raylib.dll; fi
+if wants osx; then zip_build osx-arm64 ChromaLanes libraylib.dylib; fi
 
 rm -rf "$stage"
-ls -l "$out"/ChromaLanes-"$version"-* "$out"/chromalanes_"$version"_amd64.deb
+ls -l "$out"/ChromaLanes-"$version"-* "$out"/chromalanes_"$version"_*.deb 2>/dev/null || true

@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -54,6 +55,9 @@ public sealed class DesktopApp
         runtime.System = services;
         runtime.Settings = new FileSettingsStore(dataFolder, log);
 
+        // Fonts and symbol pictures are made on worker threads while the window opens.
+        using var assets = StartupAssets.Begin(game is ChromaGame ? options.ContentPath ?? SceneContent.DefaultPath : null);
+
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: a software renderer pays for every sample of every pixel, and the widgets smooth their own edges.
         var flags = ConfigFlags.ResizableWindow;
@@ -77,7 +81,7 @@ public sealed class DesktopApp
             ToggleFullscreen();
         }
 
-        var renderer = new RaylibRenderer(runtime);
+        var renderer = new RaylibRenderer(runtime, assets);
         runtime.Rendering.Backend = renderer;
         runtime.Input = new DesktopInput(() => renderer.Screen);
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);

@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locGloss, locProjOn, locProjMatrix, locProjColor;
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
-    private readonly SymbolDecals symbols = new();
+    private readonly SymbolDecals symbols;
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
@@ -45,11 +45,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int supersample = 1;
     private float effectScale = 0.5f;
 
-    public RaylibRenderer(Runtime runtime)
+    /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
+    public RaylibRenderer(Runtime runtime, StartupAssets? assets = null)
     {
         this.runtime = runtime;
         log = runtime.Log;
-        text = new TextPainter(log);
+        using var prepared = assets == null ? StartupAssets.Now(FontGlyphs.For([])) : null;
+        var from = assets ?? prepared!;
+        text = new TextPainter(log, from.TakeFonts());
+        symbols = new SymbolDecals(from.TakeSymbols());
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 

@@ -1,0 +1,198 @@
+using ChromaLanes.Desktop.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ChromaLanes.Desktop;
+
+/// <summary>
+/// What the first frame needs that the window does not: finding and rasterising the fonts and drawing the symbol
+/// pictures (with their mipmaps) run on worker threads while the window opens, which takes a good share of the start
+/// on its own. Only the uploads to the GPU wait for the window. Mipmaps are made here on the CPU: asking the GPU driver
+/// for them costs a software renderer a shader compile and far more memory than the pictures themselves.
+/// </summary>
+public sealed unsafe class StartupAssets : IDisposable
+{
+    public const int SymbolPixels = 128;
+
+    private readonly Task<FontSet> fonts;
+    private readonly Task<Image[]> symbols;
+    private bool fontsTaken, symbolsTaken;
+
+    private StartupAssets(Task<FontSet> fonts, Task<Image[]> symbols)
+    {
+        this.fonts = fonts;
+        this.symbols = symbols;
+    }
+
+    /// <param name="contentPath">the content file whose texts the fonts must hold, if any</param>
+    public static StartupAssets Begin(string? contentPath) =>
+        new(Task.Run(() => FontSet.Prepare(FontGlyphs.For(contentPath == null ? [] : FontGlyphs.StringsOf(contentPath)))), Task.Run(PrepareSymbols));
+
+    /// <summary>Prepared on the calling thread, for a caller that has no time to gain.</summary>
+    public static StartupAssets Now(int[] codepoints) =>
+        new(Task.FromResult(FontSet.Prepare(codepoints)), Task.FromResult(PrepareSymbols()));
+
+    /// <summary>The fonts, waiting for them if need be; the caller uploads and owns them from then on.</summary>
+    internal FontSet TakeFonts()
+    {
+        fontsTaken = true;
+        return fonts.GetAwaiter().GetResult();
+    }
+
+    /// <summary>One mipmapped RGBA picture per symbol; the caller uploads and unloads them.</summary>
+    internal Image[] TakeSymbols()
+    {
+        symbolsTaken = true;
+        return symbols.GetAwaiter().GetResult();
+    }
+
+    private static Image[] PrepareSymbols()
+    {
+        var images = new Image[SymbolGlyphs.Names.Length];
+        for (int i = 0; i < images.Length; i++) images[i] = Mipmapped(SymbolGlyphs.Render(i, SymbolPixels), SymbolPixels);
+        return images;
+    }
+
+    /// <summary>An RGBA picture in raylib's memory with its mipmap chain, ready to upload.</summary>
+    internal static Image Mipmapped(byte[] rgba, int size)
+    {
+        var data = (byte*)MemAlloc((uint)rgba.Length);
+        rgba.AsSpan().CopyTo(new Span<byte>(data, rgba.Length));
+        var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ImageMipmaps(&image);
+        return image;
+    }
+
+    public void Dispose()
+    {
+        // Work nobody collected (the window did not open) is freed once it is done.
+        if (!fontsTaken) fonts.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        if (!symbolsTaken)
+            symbols.ContinueWith(t => { if (t.IsCompletedSuccessfully) foreach (var image in t.Result) UnloadImage(image); }, TaskScheduler.Default);
+    }
+}
+
+/// <summary>The regular and bold fonts as rasterised atlases, not yet on the GPU, and what to log about them.</summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    public const int AtlasSize = 72;
+    private const int Padding = 4;
+
+    public PreparedFont? Regular { get; private init; }
+    public PreparedFont? Bold { get; private init; }
+    public string Tried { get; private init; } = "";
+    public List<string> Warnings { get; } = new();
+
+    public static FontSet Prepare(int[] codepoints)
+    {
+        var (regularPaths, boldPaths) = FontLocator.Find(out var tried);
+        var warnings = new List<string>();
+        var regular = First(regularPaths, codepoints, warnings);
+        var bold = regular == null ? null : First(boldPaths, codepoints, warnings);
+        var set = new FontSet { Regular = regular, Bold = bold, Tried = tried };
+        set.Warnings.AddRange(warnings);
+        return set;
+    }
+
+    private static PreparedFont? First(List<string> paths, int[] codepoints, List<string> warnings)
+    {
+        foreach (var path in paths)
+        {
+            var font = PreparedFont.TryRasterise(path, codepoints, warnings);
+            if (font != null) return font;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Regular?.Dispose();
+        Bold?.Dispose();
+    }
+
+    internal sealed class PreparedFont : IDisposable
+    {
+        private Image atlas;
+        private GlyphInfo* glyphs;
+        private Rectangle* recs;
+        private int count;
+
+        public string Path { get; }
+
+        private PreparedFont(string path) => Path = path;
+
+        public static PreparedFont? TryRasterise(string path, int[] codepoints, List<string> warnings)
+        {
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warnings.Add($"Font {path} could not be read: {e.Message}");
+                return null;
+            }
+            // Raylib's font reader trusts its input and crashes on a damaged file, so it only gets whole fonts.
+            if (!FontLocator.LooksLikeFont(data))
+            {
+                warnings.Add($"Font {path} is not a whole TrueType or OpenType file; it is skipped.");
+                return null;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* file = data)
+            fixed (int* points = codepoints)
+                glyphs = LoadFontData(file, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                warnings.Add($"Font {path} could not be loaded.");
+                return null;
+            }
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+            // The atlas holds the pixels now; the glyphs' own copies only cost memory.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            if (atlas.Data == null || recs == null)
+            {
+                UnloadFontData(glyphs, codepoints.Length);
+                if (recs != null) MemFree(recs);
+                warnings.Add($"Font {path} could not be laid out.");
+                return null;
+            }
+            ImageMipmaps(&atlas);
+            return new PreparedFont(path) { atlas = atlas, glyphs = glyphs, recs = recs, count = codepoints.Length };
+        }
+
+        /// <summary>Puts the atlas on the GPU; the font owns the glyph tables from then on (UnloadFont frees them).</summary>
+        public Font Upload()
+        {
+            var texture = LoadTextureFromImage(atlas);
+            UnloadImage(atlas);
+            atlas = default;
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            var font = new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            glyphs = null;
+            recs = null;
+            return font;
+        }
+
+        public void Dispose()
+        {
+            if (atlas.Data != null) UnloadImage(atlas);
+            atlas = default;
+            if (glyphs != null) UnloadFontData(glyphs, count);
+            if (recs != null) MemFree(recs);
+            glyphs = null;
+            recs = null;
+        }
+    }
+}
