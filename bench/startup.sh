@@ -31,8 +31,8 @@ if [[ -z "$game" ]]; then
 fi
 echo "building the bare program..." >&2
 dotnet publish "$root/bench/bare/Bare.csproj" -c Release -r linux-x64 -p:PublishAot=true -p:DebugType=none -nologo \
-    -o "$work/bare" >"$work/bare.log" 2>&1 || { cat "$work/bare.log" >&2; exit 1; }
-bare="$work/bare/ChromaLanes.Bare"
+    -o "$work/bare-build" >"$work/bare.log" 2>&1 || { cat "$work/bare.log" >&2; exit 1; }
+bare="$work/bare-build/ChromaLanes.Bare"
 font="$(fc-match -f '%{file}' 'DejaVu Sans:lang=ru' 2>/dev/null || echo /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf)"
 
 if [[ -z "${DISPLAY:-}" ]]; then

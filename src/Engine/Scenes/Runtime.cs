@@ -69,6 +69,7 @@ public sealed class Runtime
     public ISoundOut Sound { get; set; }
     public ISystemServices System { get; set; }
     public IScreenCapture Capture { get; set; }
+    public IAssetCache Cache { get; set; } = NoAssetCache.Instance;
 
     /// <summary>While true (a full-screen ad shows) components get no frames; real time goes on.</summary>
     public bool Paused { get; set; }

@@ -22,7 +22,7 @@ public static class AmbienceLayout
         BuildRoad(refs, c);
         BuildFish(c);
         BuildClouds(c);
-        BuildCaustics(c, assets);
+        BuildCaustics(c, assets, refs.runtime.Cache);
         if (effects) BuildUnderwater(refs, c, assets);
     }
 
@@ -154,7 +154,7 @@ public static class AmbienceLayout
         }
     }
 
-    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets)
+    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets, IAssetCache cache)
     {
         var o = new SceneObject("CausticProjector");
         o.transform.localPosition = c.causticPosition;
@@ -166,7 +166,7 @@ public static class AmbienceLayout
         projector.farClip = MathF.Max(1f, c.causticPosition.Y + 10f);
         var animated = o.AddComponent<AnimatedProjector>();
         animated.fps = c.causticFps;
-        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White);
+        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, cache);
     }
 
     private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)
