@@ -160,8 +160,21 @@ internal sealed unsafe class FontSet : IDisposable
                 warnings.Add($"Font {path} could not be laid out.");
                 return null;
             }
+            CropToGlyphs(&atlas, recs, codepoints.Length);
             ImageMipmaps(&atlas);
             return new PreparedFont(path) { atlas = atlas, glyphs = glyphs, recs = recs, count = codepoints.Length };
+        }
+
+        /// <summary>
+        /// Raylib makes the atlas a power of two square and fills it row by row from the top; the rows below the last
+        /// glyph are cut off (a texture needs no power of two size), which saves a good part of its memory.
+        /// </summary>
+        private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+        {
+            float bottom = 0;
+            for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+            int height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + Padding + 3) & ~3);
+            if (height > 0 && height < atlas->Height) ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
         }
 
         /// <summary>Puts the atlas on the GPU; the font owns the glyph tables from then on (UnloadFont frees them).</summary>

@@ -45,7 +45,7 @@ internal sealed unsafe class TextPainter : IDisposable
             regular = fonts.Regular.Upload();
             hasBold = fonts.Bold != null;
             bold = hasBold ? fonts.Bold!.Upload() : regular;
-            log.Info($"Font: {fonts.Regular.Path}{(hasBold ? $" (bold: {fonts.Bold!.Path})" : "")}");
+            log.Info($"Font: {fonts.Regular.Path}{(hasBold ? $" (bold: {fonts.Bold!.Path})" : "")}, {regular.GlyphCount} glyphs in a {regular.Texture.Width}x{regular.Texture.Height} atlas");
         }
         else
         {
