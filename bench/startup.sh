@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Start-up of the packaged game against a bare Raylib-cs program (bench/bare: the same window, the same font, one
-# frame), run alternately so both see the same machine: each run is timed from start to exit after its first drawn
-# frame (--frames 1) with its peak resident memory. Prints each side's medians and the ratios.
+# frame), run alternately so both see the same machine. Each run is timed from the moment it is started to the line
+# it prints when its first frame is drawn (the game with --frames 1 --bench), and to its exit, with its peak
+# resident memory. Prints each side's medians and the ratios.
 #
 #   bench/startup.sh                 20 rounds; builds the Linux package and the bare program (Release, ahead-of-time)
 #   ROUNDS=30 bench/startup.sh
@@ -52,30 +53,33 @@ data="$work/data"
 mkdir -p "$data"
 printf '{\n  "ChromaLanes.PrivacyPolicyOnStart": { "kind": "int", "value": 1 }\n}\n' >"$data/settings.json"
 
-# One run: appends "milliseconds kilobytes" to the side's file.
+# One run: appends "first-frame-ms whole-run-ms kilobytes" to the side's file.
 run() { # side command...
     local side="$1"; shift
-    local start end
+    local start end drawn
     start="$(date +%s%N)"
     /usr/bin/time -f '%M' -o "$work/rss" "$@" >"$work/run.log" 2>&1 || { cat "$work/run.log" >&2; echo "$side run failed" >&2; exit 1; }
     end="$(date +%s%N)"
-    echo "$(( (end - start) / 1000000 )) $(tail -1 "$work/rss")" >>"$work/$side"
+    drawn="$(sed -n 's/^bench: first frame drawn at \([0-9]*\) ns$/\1/p' "$work/run.log" | head -1)"
+    [[ -n "$drawn" ]] || { cat "$work/run.log" >&2; echo "$side printed no first-frame line" >&2; exit 1; }
+    echo "$(( (drawn - start) / 1000000 )) $(( (end - start) / 1000000 )) $(tail -1 "$work/rss")" >>"$work/$side"
 }
 # One warm-up each: the first run after a build pays for the page cache and the driver's shader cache.
-run warm "$game" --frames 1 --mute --data-dir "$data"
+run warm "$game" --frames 1 --bench --mute --data-dir "$data"
 run warm "$bare" "$font"
 : >"$work/game"; : >"$work/bare"
 for ((i = 0; i < rounds; i++)); do
-    run game "$game" --frames 1 --mute --data-dir "$data"
+    run game "$game" --frames 1 --bench --mute --data-dir "$data"
     run bare "$bare" "$font"
 done
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-game_ms="$(cut -d' ' -f1 "$work/game" | median)"; bare_ms="$(cut -d' ' -f1 "$work/bare" | median)"
-game_kb="$(cut -d' ' -f2 "$work/game" | median)"; bare_kb="$(cut -d' ' -f2 "$work/bare" | median)"
-awk -v gm="$game_ms" -v bm="$bare_ms" -v gk="$game_kb" -v bk="$bare_kb" -v n="$rounds" 'BEGIN {
-    printf "%-6s %8s %10s\n", "", "ms", "peak MB"
-    printf "%-6s %8d %10.1f\n", "game", gm, gk / 1024
-    printf "%-6s %8d %10.1f\n", "bare", bm, bk / 1024
-    printf "ratio  %8.2f %10.2f   (%d rounds each, alternating; goals: time <= 1.3, memory <= 1.2)\n", gm / bm, gk / bk, n
+column() { cut -d' ' -f"$2" "$work/$1" | median; }
+awk -v gf="$(column game 1)" -v bf="$(column bare 1)" -v gw="$(column game 2)" -v bw="$(column bare 2)" \
+    -v gk="$(column game 3)" -v bk="$(column bare 3)" -v n="$rounds" 'BEGIN {
+    printf "%-6s %16s %12s %10s\n", "", "first frame ms", "whole run ms", "peak MB"
+    printf "%-6s %16d %12d %10.1f\n", "game", gf, gw, gk / 1024
+    printf "%-6s %16d %12d %10.1f\n", "bare", bf, bw, bk / 1024
+    printf "%-6s %16.2f %12.2f %10.2f\n", "ratio", gf / bf, gw / bw, gk / bk
+    printf "medians of %d rounds each, alternating; goals: first frame <= 1.3, peak memory <= 1.2\n", n
 }'

@@ -13,6 +13,7 @@ BeginDrawing();
 ClearBackground(new Color(12, 12, 20, 255));
 DrawTextEx(f, "ChromaLanes", new System.Numerics.Vector2(40, 400), 72, 0, Color.White);
 EndDrawing();
+Console.WriteLine($"bench: first frame drawn at {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100} ns");
 UnloadFont(f);
 CloseWindow();
 return 0;

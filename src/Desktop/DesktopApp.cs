@@ -117,6 +117,8 @@ public sealed class DesktopApp
         return exitCode;
     }
 
+    private static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
+
     /// <summary>Median and mean of the frames after a warm-up, on stdout for the bench script.</summary>
     private static void PrintBench(List<double> frameTimes)
     {
@@ -147,6 +149,8 @@ public sealed class DesktopApp
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
+            // The start-up bench measures from the moment it started the program to this line.
+            if (frames == 1 && options.Bench) Console.WriteLine($"bench: first frame drawn at {UnixNanoseconds()} ns");
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);

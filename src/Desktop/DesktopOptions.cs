@@ -23,7 +23,7 @@ public sealed class DesktopOptions
         "  --ads-fail-rate P    chance (0..1) that a simulated ad fails while showing\n" +
         "  --ad-test            show the two ad test buttons\n" +
         "  --demo               show the engine demo scene instead of the game\n" +
-        "  --bench              draw as fast as possible and print the median frame time at exit\n" +
+        "  --bench              draw as fast as possible, print when the first frame is drawn and the median frame time at exit\n" +
         "  --icon FILE SIZE     draw the game's icon, SIZE pixels square (16 to 1024), into FILE (PNG) and exit\n" +
         "  --version            print the version and exit\n" +
         "  --help               show this text";
