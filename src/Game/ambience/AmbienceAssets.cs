@@ -26,29 +26,29 @@ internal sealed class AmbienceAssets
         return caustics;
     }
 
-    /// <summary>The cache's name for one set of caustic pictures: the generator's version and everything they are made from.</summary>
-    public static string CausticsName(int count, int size, int cells, Color tint) =>
+    /// <summary>
+    /// The cache's name for one caustic picture: the generator's version, everything the pictures are made from,
+    /// and the picture's place in the loop.
+    /// </summary>
+    public static string CausticsName(int count, int size, int cells, Color tint, int frame) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"caustics-v{CausticFrames.Version}-{count}x{size}-{cells}-{tint.r:0.###}-{tint.g:0.###}-{tint.b:0.###}-{tint.a:0.###}.bin");
+            $"caustics-v{CausticFrames.Version}-{count}x{size}-{cells}-{tint.r:0.###}-{tint.g:0.###}-{tint.b:0.###}-{tint.a:0.###}-{frame:00}.bin");
 
     private static Texture[] CachedCaustics(int count, int size, int cells, Color tint, IAssetCache cache)
     {
-        string name = CausticsName(count, size, cells, tint);
-        int frameBytes = size * size * 4;
-        var all = new byte[(long)frameBytes * count <= int.MaxValue ? frameBytes * count : 0];
-        if (all.Length > 0 && cache.TryRead(name, all))
+        // Each picture is read straight into its own pixels; one missing or damaged picture makes the whole loop anew.
+        var frames = new Texture[count];
+        for (int f = 0; f < count; f++)
         {
-            var frames = new Texture[count];
-            for (int f = 0; f < count; f++)
-                frames[f] = new Texture($"caustics-{f:00}", size, size, all.AsSpan(f * frameBytes, frameBytes).ToArray());
-            return frames;
+            var rgba = new byte[size * size * 4];
+            if (!cache.TryRead(CausticsName(count, size, cells, tint, f), rgba))
+            {
+                var made = CausticFrames.Generate(count, size, cells, tint);
+                for (int k = 0; k < count; k++) cache.Write(CausticsName(count, size, cells, tint, k), made[k].rgba);
+                return made;
+            }
+            frames[f] = new Texture($"caustics-{f:00}", size, size, rgba);
         }
-        var made = CausticFrames.Generate(count, size, cells, tint);
-        if (all.Length > 0)
-        {
-            for (int f = 0; f < count; f++) made[f].rgba!.CopyTo(all, f * frameBytes);
-            cache.Write(name, all);
-        }
-        return made;
+        return frames;
     }
 }

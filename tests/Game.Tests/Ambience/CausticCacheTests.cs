@@ -34,12 +34,11 @@ public sealed class CausticCacheTests
     {
         var cache = new MemoryCache();
         var made = new AmbienceAssets().Caustics(4, 16, 3, Tint, cache);
-        Assert.Equal(1, cache.writes);
-        var name = Assert.Single(cache.entries.Keys);
-        Assert.Equal(AmbienceAssets.CausticsName(4, 16, 3, Tint), name);
+        Assert.Equal(4, cache.writes);
+        Assert.Equal(Enumerable.Range(0, 4).Select(f => AmbienceAssets.CausticsName(4, 16, 3, Tint, f)).Order(), cache.entries.Keys.Order());
 
         var read = new AmbienceAssets().Caustics(4, 16, 3, Tint, cache);
-        Assert.Equal(1, cache.writes);
+        Assert.Equal(4, cache.writes);
         var fresh = CausticFrames.Generate(4, 16, 3, Tint);
         for (int f = 0; f < 4; f++)
         {
@@ -50,14 +49,16 @@ public sealed class CausticCacheTests
     }
 
     [Fact]
-    public void An_entry_of_the_wrong_size_is_made_anew_and_replaced()
+    public void One_unusable_picture_makes_the_whole_loop_anew_and_replaces_it()
     {
         var cache = new MemoryCache();
-        string name = AmbienceAssets.CausticsName(2, 8, 2, Tint);
-        cache.entries[name] = new byte[10];
-        var made = new AmbienceAssets().Caustics(2, 8, 2, Tint, cache);
-        Assert.Equal(CausticFrames.Generate(2, 8, 2, Tint)[1].rgba, made[1].rgba);
-        Assert.Equal(2 * 8 * 8 * 4, cache.entries[name].Length);
+        new AmbienceAssets().Caustics(3, 8, 2, Tint, cache);
+        string second = AmbienceAssets.CausticsName(3, 8, 2, Tint, 1);
+        cache.entries[second] = new byte[10];
+        var made = new AmbienceAssets().Caustics(3, 8, 2, Tint, cache);
+        var fresh = CausticFrames.Generate(3, 8, 2, Tint);
+        for (int f = 0; f < 3; f++) Assert.Equal(fresh[f].rgba, made[f].rgba);
+        Assert.Equal(8 * 8 * 4, cache.entries[second].Length);
     }
 
     [Theory]
@@ -67,8 +68,9 @@ public sealed class CausticCacheTests
     [InlineData(16, 128, 5, 0.85f)]
     public void Every_input_of_the_pictures_is_in_the_name_with_the_generator_version(int count, int size, int cells, float alpha)
     {
-        var shipped = AmbienceAssets.CausticsName(16, 128, 6, Tint);
+        var shipped = AmbienceAssets.CausticsName(16, 128, 6, Tint, 0);
         Assert.StartsWith($"caustics-v{CausticFrames.Version}-", shipped);
-        Assert.NotEqual(shipped, AmbienceAssets.CausticsName(count, size, cells, Tint with { a = alpha }));
+        Assert.NotEqual(shipped, AmbienceAssets.CausticsName(count, size, cells, Tint with { a = alpha }, 0));
+        Assert.NotEqual(shipped, AmbienceAssets.CausticsName(16, 128, 6, Tint, 1));
     }
 }
