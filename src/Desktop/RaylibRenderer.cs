@@ -50,10 +50,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         this.runtime = runtime;
         log = runtime.Log;
-        using var prepared = assets == null ? StartupAssets.Now(FontGlyphs.For([])) : null;
-        var from = assets ?? prepared!;
+        var from = assets ?? StartupAssets.Now(FontGlyphs.For([]));
         text = new TextPainter(log, from.TakeFonts());
-        symbols = new SymbolDecals(from.TakeSymbols());
+        symbols = new SymbolDecals(from.TakeSymbols);
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 

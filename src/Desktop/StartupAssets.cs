@@ -5,32 +5,35 @@ using static Raylib_cs.Raylib;
 namespace ChromaLanes.Desktop;
 
 /// <summary>
-/// What the first frame needs that the window does not: finding and rasterising the fonts and drawing the symbol
-/// pictures (with their mipmaps) run on worker threads while the window opens, which takes a good share of the start
-/// on its own. Only the uploads to the GPU wait for the window. Mipmaps are made here on the CPU: asking the GPU driver
-/// for them costs a software renderer a shader compile and far more memory than the pictures themselves.
+/// Start-up work that needs no window. Finding and rasterising the fonts, which the first frame needs, runs on a
+/// worker thread while the window opens (that takes a good share of the start on its own); only the upload waits for
+/// the window. The symbol pictures are first needed in a match, so they are drawn on a worker after the first frame
+/// (or at once, if a frame wants them sooner). Mipmaps are made on the CPU: asking the GPU driver for them costs a
+/// software renderer a shader compile and far more memory than the pictures themselves.
 /// </summary>
 public sealed unsafe class StartupAssets : IDisposable
 {
     public const int SymbolPixels = 128;
 
     private readonly Task<FontSet> fonts;
-    private readonly Task<Image[]> symbols;
+    private readonly object gate = new();
+    private Task<Image[]>? symbols;
     private bool fontsTaken, symbolsTaken;
 
-    private StartupAssets(Task<FontSet> fonts, Task<Image[]> symbols)
-    {
-        this.fonts = fonts;
-        this.symbols = symbols;
-    }
+    private StartupAssets(Task<FontSet> fonts) => this.fonts = fonts;
 
     /// <param name="contentPath">the content file whose texts the fonts must hold, if any</param>
     public static StartupAssets Begin(string? contentPath) =>
-        new(Task.Run(() => FontSet.Prepare(FontGlyphs.For(contentPath == null ? [] : FontGlyphs.StringsOf(contentPath)))), Task.Run(PrepareSymbols));
+        new(Task.Run(() => FontSet.Prepare(FontGlyphs.For(contentPath == null ? [] : FontGlyphs.StringsOf(contentPath)))));
 
     /// <summary>Prepared on the calling thread, for a caller that has no time to gain.</summary>
-    public static StartupAssets Now(int[] codepoints) =>
-        new(Task.FromResult(FontSet.Prepare(codepoints)), Task.FromResult(PrepareSymbols()));
+    public static StartupAssets Now(int[] codepoints) => new(Task.FromResult(FontSet.Prepare(codepoints)));
+
+    /// <summary>Starts drawing the symbol pictures on a worker (once the first frame is out).</summary>
+    public void BeginDeferred()
+    {
+        lock (gate) symbols ??= Task.Run(PrepareSymbols);
+    }
 
     /// <summary>The fonts, waiting for them if need be; the caller uploads and owns them from then on.</summary>
     internal FontSet TakeFonts()
@@ -42,8 +45,13 @@ public sealed unsafe class StartupAssets : IDisposable
     /// <summary>One mipmapped RGBA picture per symbol; the caller uploads and unloads them.</summary>
     internal Image[] TakeSymbols()
     {
-        symbolsTaken = true;
-        return symbols.GetAwaiter().GetResult();
+        Task<Image[]> task;
+        lock (gate)
+        {
+            symbolsTaken = true;
+            task = symbols ??= Task.FromResult(PrepareSymbols());
+        }
+        return task.GetAwaiter().GetResult();
     }
 
     private static Image[] PrepareSymbols()
@@ -67,8 +75,9 @@ public sealed unsafe class StartupAssets : IDisposable
     {
         // Work nobody collected (the window did not open) is freed once it is done.
         if (!fontsTaken) fonts.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
-        if (!symbolsTaken)
-            symbols.ContinueWith(t => { if (t.IsCompletedSuccessfully) foreach (var image in t.Result) UnloadImage(image); }, TaskScheduler.Default);
+        Task<Image[]>? pending;
+        lock (gate) pending = symbolsTaken ? null : symbols;
+        pending?.ContinueWith(t => { if (t.IsCompletedSuccessfully) foreach (var image in t.Result) UnloadImage(image); }, TaskScheduler.Default);
     }
 }
 

@@ -34,10 +34,21 @@ internal sealed class SymbolDecals : IDisposable
         public float alpha;
     }
 
-    /// <param name="pictures">one mipmapped RGBA picture per symbol, <see cref="GlyphPixels"/> square; uploaded and unloaded here</param>
-    public SymbolDecals(Raylib_cs.Image[] pictures)
+    /// <param name="pictures">
+    /// gives one mipmapped RGBA picture per symbol, <see cref="GlyphPixels"/> square, uploaded and unloaded here;
+    /// asked for when a symbol is first drawn (menus show none, so a start does not wait for them)
+    /// </param>
+    public SymbolDecals(Func<Raylib_cs.Image[]> pictures) => this.pictures = pictures;
+
+    private readonly Func<Raylib_cs.Image[]> pictures;
+    private bool uploaded;
+
+    private void EnsureUploaded()
     {
-        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = Upload(pictures[i]);
+        if (uploaded) return;
+        uploaded = true;
+        var images = pictures();
+        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = Upload(images[i]);
     }
 
     /// <param name="pictureAspect">the picture's width over its height</param>
@@ -78,6 +89,7 @@ internal sealed class SymbolDecals : IDisposable
     public void Draw(Engine.Camera forCamera, in Letterbox box)
     {
         if (forCamera != camera || count == 0) return;
+        EnsureUploaded();
         SortFarFirst();
         for (int i = 0; i < count; i++)
         {
