@@ -67,8 +67,65 @@ public sealed unsafe class StartupAssets : IDisposable
         var data = (byte*)MemAlloc((uint)rgba.Length);
         rgba.AsSpan().CopyTo(new Span<byte>(data, rgba.Length));
         var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        ImageMipmaps(&image);
+        BoxMipmaps(&image, 4);
         return image;
+    }
+
+    /// <summary>
+    /// Adds the mipmap chain to an uncompressed picture of <paramref name="bytesPerPixel"/> bytes a pixel, each level the
+    /// plain average of four pixels of the one above, as the GPU's own mipmaps are (raylib's CPU resize filters more
+    /// sharply, which leaves small text visibly lighter).
+    /// </summary>
+    internal static void BoxMipmaps(Image* image, int bytesPerPixel)
+    {
+        int w = image->Width, h = image->Height;
+        long total = MipChainBytes(w, h, bytesPerPixel, out int levels);
+        var data = (byte*)MemAlloc((uint)total);
+        var chain = new Span<byte>(data, checked((int)total));
+        new ReadOnlySpan<byte>(image->Data, w * h * bytesPerPixel).CopyTo(chain);
+        FillMipChain(chain, w, h, bytesPerPixel);
+        MemFree(image->Data);
+        image->Data = data;
+        image->Mipmaps = levels;
+    }
+
+    /// <summary>Bytes of a picture and all its mipmap levels down to one pixel, and how many levels that is.</summary>
+    internal static long MipChainBytes(int width, int height, int bytesPerPixel, out int levels)
+    {
+        long total = (long)width * height * bytesPerPixel;
+        levels = 1;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * bytesPerPixel;
+        }
+        return total;
+    }
+
+    /// <summary>Fills the levels after the first, which <paramref name="chain"/> starts with, level after level.</summary>
+    internal static void FillMipChain(Span<byte> chain, int width, int height, int bytesPerPixel)
+    {
+        int bpp = bytesPerPixel, sw = width, sh = height, from = 0, to = width * height * bpp;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1) * sw, y1 = Math.Min(2 * y + 1, sh - 1) * sw;
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = from + (y0 + x0) * bpp, b = from + (y0 + x1) * bpp, c = from + (y1 + x0) * bpp, d = from + (y1 + x1) * bpp;
+                    int o = to + (y * dw + x) * bpp;
+                    for (int k = 0; k < bpp; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                }
+            }
+            from = to;
+            to += dw * dh * bpp;
+            sw = dw;
+            sh = dh;
+        }
     }
 
     public void Dispose()
@@ -170,7 +227,7 @@ internal sealed unsafe class FontSet : IDisposable
                 return null;
             }
             CropToGlyphs(&atlas, recs, codepoints.Length);
-            ImageMipmaps(&atlas);
+            StartupAssets.BoxMipmaps(&atlas, GetPixelDataSize(1, 1, atlas.Format));
             return new PreparedFont(path) { atlas = atlas, glyphs = glyphs, recs = recs, count = codepoints.Length };
         }
 
