@@ -9,6 +9,7 @@ public sealed class ChromaGame : IGameFactory
 {
     private readonly SceneContent content;
     private readonly List<IWindowPresenter> presenters = new();
+    private BallColourLog? ballLog;
 
     public ChromaGame(SceneContent content) => this.content = content;
 
@@ -22,6 +23,7 @@ public sealed class ChromaGame : IGameFactory
     public void Start(Runtime runtime, DesktopOptions options)
     {
         if (options.NoEffects) content.ambience.effectsEnabled = false;
+        if (options.LogBalls) ballLog = new BallColourLog();
         content.ads.testBench = options.AdTest;
         var network = content.ads.network with
         {
@@ -32,7 +34,7 @@ public sealed class ChromaGame : IGameFactory
         };
         Ads = new SimulatedAdSdk(network, () => runtime.Clock.realTime);
         runtime.ClassState<AdSdkSlot>().sdk = Ads;
-        AddPresenter(new AdsPresenter(Ads));
+        AddPresenter(new AdsPresenter(Ads, (runtime.Input as DesktopInput)?.Button));
         if (options.Autoplay) runtime.Input = new AutoPlayer(runtime.Input, () => runtime);
         // The share button's Java calls, emulated: the chooser becomes a sheet in the window.
         var bridge = new EmulatedJavaBridge(runtime.System.DataFolder);
@@ -48,5 +50,6 @@ public sealed class ChromaGame : IGameFactory
     {
         Ads?.Poll();
         for (int i = 0; i < presenters.Count; i++) presenters[i].BeforeFrame(runtime, realSeconds);
+        ballLog?.Observe(runtime);
     }
 }

@@ -28,6 +28,10 @@ public sealed class DataFolderCache : IAssetCache
         string path = PathOf(name);
         try
         {
+            // Only a regular file is opened: a FIFO put there would hang the start.
+            var kind = PlainFile.KindOfTarget(path);
+            if (kind == FileKind.Missing) return false;
+            if (kind != FileKind.Regular) return Damaged(name, $"it is {PlainFile.Describe(kind)}");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (file.Length != HeaderBytes + into.Length) return Damaged(name, "its size is wrong");
             Span<byte> header = stackalloc byte[HeaderBytes];
@@ -50,7 +54,8 @@ public sealed class DataFolderCache : IAssetCache
     public void Write(string name, ReadOnlySpan<byte> data)
     {
         string path = PathOf(name);
-        string temporary = path + ".tmp";
+        // A fresh temporary file, renamed into place: whatever was at the path (a link, a FIFO) is replaced, not opened.
+        string temporary = PlainFile.TempPathFor(path);
         try
         {
             Directory.CreateDirectory(Folder);
@@ -58,7 +63,7 @@ public sealed class DataFolderCache : IAssetCache
             Magic.CopyTo(header);
             BinaryPrimitives.WriteInt64LittleEndian(header[8..], data.Length);
             BinaryPrimitives.WriteUInt64LittleEndian(header[16..], Hash(data));
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(header);
                 file.Write(data);

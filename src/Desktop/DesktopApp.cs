@@ -1,3 +1,5 @@
+using ChromaLanes.Desktop.Input;
+using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Scene;
 using Raylib_cs;
@@ -60,11 +62,9 @@ public sealed class DesktopApp
         using var assets = StartupAssets.Begin(game is ChromaGame ? options.ContentPath ?? SceneContent.DefaultPath : null);
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        // No multisampling: a software renderer pays for every sample of every pixel, and the widgets smooth their own edges.
-        var flags = ConfigFlags.ResizableWindow;
-        SetConfigFlags(flags);
-        InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
-        if (!IsWindowReady())
+        var glfw = GlfwNative.TryLocate(out var noGlfw);
+        var window = new DesktopWindow(log, glfw);
+        if (!window.Open(options, runtime.Settings, WindowTitle))
         {
             log.Error("The window could not be opened.");
             fileLog?.Dispose();
@@ -75,16 +75,12 @@ public sealed class DesktopApp
         SetWindowMinSize(180, 320);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Bench ? 0 : 60);
-        if (options.Fullscreen)
-        {
-            int monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            ToggleFullscreen();
-        }
 
         var renderer = new RaylibRenderer(runtime, assets);
         runtime.Rendering.Backend = renderer;
-        runtime.Input = new DesktopInput(() => renderer.Screen);
+        var input = new DesktopInput(() => renderer.Screen);
+        input.Attach(glfw, noGlfw, log);
+        runtime.Input = input;
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
         runtime.Sound = sound;
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
@@ -105,7 +101,7 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services, assets) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
         }
         finally
         {
@@ -129,7 +125,7 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, StartupAssets assets)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
@@ -142,6 +138,9 @@ public sealed class DesktopApp
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
+            input.Poll();
+            if (input.FullscreenAsked) window.ToggleFullscreen();
+            window.Follow();
             using (runtime.Enter()) game.BeforeFrame(runtime, dt);
             runtime.Loop.Step(dt);
             capture.TakePending();
@@ -158,6 +157,8 @@ public sealed class DesktopApp
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
+        // A counted run is a test or a bench: it leaves the player's window where it was.
+        if (limit == null) window.Remember(runtime.Settings);
         if (options.ScreenshotPath != null && limit == null)
         {
             // Without a frame count the picture is the one on screen when the program ends.

@@ -10,7 +10,7 @@ public sealed class DesktopOptions
         "  --data-dir DIR       keep settings, captures and the log in DIR\n" +
         "  --lang ru|en         language of the texts (default: the system's)\n" +
         "  --seed N             seed of the random source (a run is reproducible with --frames)\n" +
-        "  --window WxH         window size in pixels (default 540x960)\n" +
+        "  --window WxH         window size in pixels (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --mute               play no sound\n" +
         "  --autoplay           let the bot play\n" +
@@ -26,6 +26,7 @@ public sealed class DesktopOptions
         "  --bench              draw as fast as possible, print when the first frame is drawn and the median frame time at exit\n" +
         "  --icon FILE SIZE     draw the game's icon, SIZE pixels square (16 to 1024), into FILE (PNG) and exit\n" +
         "  --version            print the version and exit\n" +
+        "  --log-balls          log every change of a ball's colour (for tests of the input)\n" +
         "  --help               show this text";
 
     public const int DefaultWidth = 540;
@@ -37,6 +38,8 @@ public sealed class DesktopOptions
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
+    /// <summary>Whether --window was given; without it the window takes its remembered or fitted size.</summary>
+    public bool WindowAsked { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
     public bool Autoplay { get; private set; }
@@ -54,6 +57,7 @@ public sealed class DesktopOptions
     public bool AdTest { get; private set; }
     public bool Demo { get; private set; }
     public bool Bench { get; private set; }
+    public bool LogBalls { get; private set; }
 
     /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
@@ -96,6 +100,7 @@ public sealed class DesktopOptions
                 {
                     if (!TryParseSize(v, out var w, out var h)) return $"--window takes WIDTHxHEIGHT between 100 and 8192 pixels, like 540x960, not '{v}'";
                     (o.WindowWidth, o.WindowHeight) = (w, h);
+                    o.WindowAsked = true;
                     return null;
                 }),
                 "--frames" => Need(arg, Value(), v =>
@@ -113,6 +118,7 @@ public sealed class DesktopOptions
                 "--ad-test" => Flag(inline, arg, () => o.AdTest = true),
                 "--demo" => Flag(inline, arg, () => o.Demo = true),
                 "--bench" => Flag(inline, arg, () => o.Bench = true),
+                "--log-balls" => Flag(inline, arg, () => o.LogBalls = true),
                 "--fullscreen" => Flag(inline, arg, () => o.Fullscreen = true),
                 "--mute" => Flag(inline, arg, () => o.Mute = true),
                 "--autoplay" => Flag(inline, arg, () => o.Autoplay = true),
@@ -132,8 +138,11 @@ public sealed class DesktopOptions
         return new OptionsParseResult(o, null);
     }
 
+    // A value that looks like an option is one: "--data-dir --autoplay" forgot the folder, it does not name one.
     private static string? Need(string option, string? value, Func<string, string?> apply) =>
-        string.IsNullOrEmpty(value) ? $"{option} needs a value" : apply(value);
+        string.IsNullOrEmpty(value) ? $"{option} needs a value"
+        : value.StartsWith("--", StringComparison.Ordinal) ? $"{option} needs a value, not the option '{value}'"
+        : apply(value);
 
     private static string? Number(string option, string text, float min, float max, Action<float> set)
     {

@@ -18,6 +18,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string folder)
     {
         Path = System.IO.Path.Combine(folder, FileName);
+        // Appending opens the file in place: a FIFO would hang the start, and a link would write into its target.
+        var kind = PlainFile.KindOf(Path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new PlainFileException($"'{Path}' is {PlainFile.Describe(kind)}, not a regular file; nothing is logged there");
         var info = new FileInfo(Path);
         var mode = info.Exists && info.Length > MaxBytes ? FileMode.Create : FileMode.Append;
         var stream = new FileStream(Path, mode, FileAccess.Write, FileShare.ReadWrite);

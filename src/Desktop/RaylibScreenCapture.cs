@@ -5,7 +5,7 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// Screen captures into the data folder. A request is taken once the frame is drawn: the frame is drawn again into a
-/// picture of size factor times the window and written as PNG.
+/// picture of size factor times the window and written as PNG through a temporary file renamed into place.
 /// </summary>
 public sealed class RaylibScreenCapture : IScreenCapture
 {
@@ -56,7 +56,8 @@ public sealed class RaylibScreenCapture : IScreenCapture
             var png = renderer.CapturePng(w, h);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, png);
+            // A new file renamed into place: a link or a FIFO already at the path is replaced, never written through.
+            PlainFile.WriteAtomically(path, png);
             log.Info($"Captured {w}x{h} to {path}");
             return true;
         }

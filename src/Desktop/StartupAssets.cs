@@ -1,4 +1,5 @@
 using ChromaLanes.Desktop.Rendering;
+using PlainFile = ChromaLanes.Engine.PlainFile;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -190,7 +191,8 @@ internal sealed unsafe class FontSet : IDisposable
         public static PreparedFont? TryRasterise(string path, int[] codepoints, List<string> warnings)
         {
             byte[] data;
-            try { data = File.ReadAllBytes(path); }
+            // Only a regular file, and no larger than any real font: a FIFO or /dev/zero in CHROMALANES_FONT must not hang the start.
+            try { data = PlainFile.ReadAllBytes(path, TextPainter.MaxFontBytes); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 warnings.Add($"Font {path} could not be read: {e.Message}");

@@ -13,6 +13,7 @@ namespace ChromaLanes.Desktop;
 internal sealed unsafe class TextPainter : IDisposable
 {
     public const int AtlasSize = FontSet.AtlasSize;
+    public const long MaxFontBytes = 64L * 1024 * 1024;
     private const float LineSpacing = 1.18f;
 
     private readonly Font regular;

@@ -22,7 +22,7 @@ public sealed class DataFolderCacheTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "cache", "pictures-v1.bin")));
         Assert.True(new DataFolderCache(folder, log).TryRead("pictures-v1.bin", into));
         Assert.Equal(Data(1000), into);
-        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "cache"), "*.tmp"));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "cache")));
         Assert.Empty(log.Entries);
     }
 
@@ -48,6 +48,25 @@ public sealed class DataFolderCacheTests : IDisposable
         cache.Write("frames.bin", Data(300));
         Assert.True(cache.TryRead("frames.bin", into));
         Assert.Equal(Data(300), into);
+    }
+
+    [Fact]
+    public async Task A_fifo_where_an_entry_should_be_is_not_opened_and_the_next_write_replaces_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var cacheFolder = Directory.CreateDirectory(Path.Combine(folder, "cache")).FullName;
+        var fifo = Path.Combine(cacheFolder, "frames.bin");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) await mkfifo.WaitForExitAsync();
+        var cache = new DataFolderCache(folder, log);
+        // Opening a FIFO for reading would block for ever; the read must come back at once.
+        var read = Task.Run(() => cache.TryRead("frames.bin", new byte[10]));
+        var first = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == read, "the read opened the FIFO");
+        Assert.False(await read);
+        cache.Write("frames.bin", Data(10));
+        var into = new byte[10];
+        Assert.True(cache.TryRead("frames.bin", into));
+        Assert.Equal(Data(10), into);
     }
 
     [Fact]

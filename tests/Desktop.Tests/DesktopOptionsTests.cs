@@ -14,7 +14,8 @@ public class DesktopOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
-        Assert.False(o.Fullscreen || o.Mute || o.Autoplay || o.ShowHelp);
+        Assert.False(o.Fullscreen || o.Mute || o.Autoplay || o.ShowHelp || o.LogBalls);
+        Assert.False(o.WindowAsked, "no size was asked, so the window may take its remembered or fitted size");
     }
 
     public static TheoryData<string[], Func<DesktopOptions, object?>, object?> Accepted => new()
@@ -24,7 +25,8 @@ public class DesktopOptionsTests
         { ["--lang", "ru"], o => o.Language, "ru" },
         { ["--lang", "en"], o => o.Language, "en" },
         { ["--seed", "-42"], o => o.Seed, -42 },
-        { ["--window", "720x1280"], o => (o.WindowWidth, o.WindowHeight), (720, 1280) },
+        { ["--window", "720x1280"], o => (o.WindowWidth, o.WindowHeight, o.WindowAsked), (720, 1280, true) },
+        { ["--log-balls"], o => o.LogBalls, true },
         { ["--window", "100X8192"], o => (o.WindowWidth, o.WindowHeight), (100, 8192) },
         { ["--frames", "90"], o => o.Frames, 90 },
         { ["--screenshot", "shot.png"], o => o.ScreenshotPath, "shot.png" },
@@ -68,6 +70,9 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--icon", "a.png", "15" }, "--icon takes FILE SIZE with SIZE from 16 to 1024")]
     [InlineData(new[] { "--icon", "a.png", "big" }, "--icon takes FILE SIZE with SIZE from 16 to 1024")]
     [InlineData(new[] { "--icon=a.png", "48" }, "--icon takes FILE SIZE")]
+    [InlineData(new[] { "--data-dir", "--autoplay" }, "--data-dir needs a value, not the option '--autoplay'")]
+    [InlineData(new[] { "--content", "--mute", "x.json" }, "--content needs a value, not the option '--mute'")]
+    [InlineData(new[] { "--screenshot=--frames" }, "--screenshot needs a value, not the option '--frames'")]
     public void Bad_command_lines_give_a_message_and_no_options(string[] args, string message)
     {
         var result = DesktopOptions.Parse(args);

@@ -27,6 +27,19 @@ public class LogAndFontTests : IDisposable
     }
 
     [Fact]
+    public void The_log_is_not_appended_through_a_link()
+    {
+        var victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Path.Combine(folder, FileLogSink.FileName), victim);
+
+        var e = Assert.Throws<PlainFileException>(() => new FileLogSink(folder));
+
+        Assert.Contains("not a regular file", e.Message);
+        Assert.Equal("precious", File.ReadAllText(victim));
+    }
+
+    [Fact]
     public void Console_lines_go_to_the_right_stream()
     {
         var output = new StringWriter();

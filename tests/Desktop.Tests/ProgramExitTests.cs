@@ -24,4 +24,58 @@ public class ProgramExitTests
         Assert.StartsWith("ChromaLanes: unknown option '--frame'", program.Errors);
         Assert.Contains(DesktopOptions.Usage, program.Errors.ReplaceLineEndings("\n"));
     }
+
+    [Fact]
+    public void An_option_value_that_is_an_option_gets_the_usage_and_exit_2()
+    {
+        using var program = DesktopProgram.Start(display: null, "--data-dir", "--autoplay");
+        Assert.Equal(2, program.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.StartsWith("ChromaLanes: --data-dir needs a value, not the option '--autoplay'", program.Errors);
+        Assert.Contains(DesktopOptions.Usage, program.Errors.ReplaceLineEndings("\n"));
+    }
+
+    public static TheoryData<string> BadContentPaths => new() { "device", "fifo", "folder", "missing", "invalid UTF-8", "too large" };
+
+    /// <summary>Every content path that is no usable file ends the same way: one line naming it, exit 2, before any window.</summary>
+    [Theory, MemberData(nameof(BadContentPaths))]
+    public void A_bad_content_path_is_one_line_and_exit_2(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string folder = Path.Combine(Path.GetTempPath(), "chromalanes-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "scene.json");
+            switch (kind)
+            {
+                case "device": path = "/dev/zero"; break;
+                case "fifo": Tool.Run("", TimeSpan.FromSeconds(20), "mkfifo", path); break;
+                case "folder": Directory.CreateDirectory(path); break;
+                case "missing": break;
+                case "invalid UTF-8":
+                    var shipped = File.ReadAllText(Path.Combine(Path.GetDirectoryName(DesktopProgram.DllPath())!, "content", "scene.json"));
+                    // Inside the scene's name, where a replacement character would pass unnoticed.
+                    int at = System.Text.Encoding.UTF8.GetByteCount(shipped[..(shipped.IndexOf("\"Main\"", StringComparison.Ordinal) + 1)]);
+                    var bytes = System.Text.Encoding.UTF8.GetBytes(shipped).ToList();
+                    bytes.InsertRange(at, new byte[] { 0xC3, 0x28 });
+                    File.WriteAllBytes(path, bytes.ToArray());
+                    break;
+                case "too large":
+                    File.WriteAllText(path, "{\"scene\": \"" + new string('x', 5 * 1024 * 1024) + "\"}");
+                    break;
+            }
+
+            using var program = DesktopProgram.Start(display: null, "--content", path, "--data-dir", folder);
+            int code = program.WaitForExit(TimeSpan.FromMinutes(1));
+
+            Assert.Equal(2, code);
+            var line = Assert.Single(program.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("ChromaLanes: " + Path.GetFileName(path) + ": field '(file)': expected a readable file of UTF-8 text", line);
+            Assert.Equal("", program.Output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -22,7 +22,7 @@ public sealed class AdsPresenter : IWindowPresenter
     private SimulatedAd? shown;
     private AdButton? pressed;
 
-    public AdsPresenter(SimulatedAdSdk network) : this(network, new RaylibAdPointer()) { }
+    public AdsPresenter(SimulatedAdSdk network, Input.PointerButton? button = null) : this(network, new RaylibAdPointer(button)) { }
 
     internal AdsPresenter(SimulatedAdSdk network, IAdPointer pointer)
     {

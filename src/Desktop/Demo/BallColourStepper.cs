@@ -3,8 +3,13 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Desktop.Demo;
 
 /// <summary>Steps the ball's material through its colours, with a burst in the new colour each time.</summary>
-public sealed class BallColourStepper : Component
+public sealed class BallColourStepper : Component, ISoundUser
 {
+    public void CollectClips(List<SoundClip> into)
+    {
+        if (stepSound != null) into.Add(stepSound);
+    }
+
     public Material? material;
     public ParticleEffect? burst;
     public List<Color> colours = new();

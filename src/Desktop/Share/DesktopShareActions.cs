@@ -94,6 +94,12 @@ public sealed class DesktopShareActions : IShareActions
             why = $"'{full}' is a link to '{file.LinkTarget}', not a picture of the game's own";
             return false;
         }
+        var kind = PlainFile.KindOf(full);
+        if (kind != FileKind.Regular)
+        {
+            why = $"'{full}' is {PlainFile.Describe(kind)}, not a picture file";
+            return false;
+        }
         why = "";
         return true;
     }

@@ -42,13 +42,7 @@ internal sealed unsafe class SharePictures
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-            {
-                log.Warning($"Share sheet: {path} is {info.Length} bytes, too large for a preview");
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = PlainFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

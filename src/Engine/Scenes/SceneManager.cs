@@ -24,6 +24,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Runtime>> builders = new();
     private bool anyDead;
     private string? requestedLoad;
+    private readonly List<SoundClip> clipsInUse = new();
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
@@ -293,5 +294,16 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         using (runtime.BeginBuild()) builder(runtime);
+        TellSoundWhatIsInUse();
+    }
+
+    // Sounds loaded for the scene before stay loaded only if the new one holds them too.
+    private void TellSoundWhatIsInUse()
+    {
+        clipsInUse.Clear();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ISoundUser user && !components[i].destroyed) user.CollectClips(clipsInUse);
+        runtime.Sound.SceneLoaded(clipsInUse);
+        clipsInUse.Clear();
     }
 }

@@ -1,6 +1,9 @@
 namespace ChromaLanes.Engine;
 
-/// <summary>Integer, float and string values by key. A value keeps its kind: reading it as another kind finds nothing.</summary>
+/// <summary>
+/// Integer, float and string values by key. A value keeps its kind; reading it as another kind finds nothing, except
+/// that the file store converts a number or a text from a hand-edited file when the conversion is exact (7.0 as 7).
+/// </summary>
 public interface ISettingsStore
 {
     bool TryGetInt(string key, out int value);

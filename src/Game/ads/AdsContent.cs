@@ -39,13 +39,7 @@ public sealed class AdsContent
 
     public static AdsContent Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new ContentException(path, "(file)", $"a readable file ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentReader.ReadFile(path));
     }
 
     /// <summary>Reads the "ads" object of a whole content file.</summary>

@@ -25,7 +25,7 @@ public sealed class AmbienceContent
     public float roadHeight = -0.53f;
     public string roadMaterial = "lane";
     public Color roadStripeColor = new(0.9f, 0.95f, 0.95f);
-    public Color barrierColor = new(1f, 0.48f, 0.27f);
+    public Color barrierColor = new(0.878f, 0.894f, 0.91f);
 
     public int fishCount = 6;
     public Vector3 fishStart = new(8f, -0.15f, 28f);
@@ -58,13 +58,7 @@ public sealed class AmbienceContent
 
     public static AmbienceContent Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new ContentException(path, "(file)", $"a readable file ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentReader.ReadFile(path));
     }
 
     /// <summary>Reads the ambience section itself (for a caller that has the file open already).</summary>

@@ -48,8 +48,9 @@ public static class UnderwaterShaderSource
                 uv += ripple * texel * (0.7 + 1.5 * far);
             }
 
-            // Soft blur along this pass's direction, a little wider far away.
-            vec2 stride = offsets.xy * texel * (1.0 + 0.8 * far);
+            // A light blur along this pass's direction, a little wider far away: the symbols on the balls and
+            // enemies must stay sharp enough to read.
+            vec2 stride = offsets.xy * texel * (0.7 + 0.5 * far);
             vec3 color = texture(texture0, uv).rgb * weights[0];
             for (int i = 1; i < 5; i++)
             {

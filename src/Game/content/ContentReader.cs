@@ -26,6 +26,19 @@ public readonly struct ContentReader
 
     private string Sub(string name) => path.Length == 0 ? name : path + "." + name;
 
+    /// <summary>A content file is a few dozen KiB; past this it is not one.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>The file's text: a regular file (a link to one is fine), at most <see cref="MaxFileBytes"/>, strict UTF-8.</summary>
+    public static string ReadFile(string path)
+    {
+        try { return PlainFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new ContentException(path, "(file)", $"a readable file of UTF-8 text, at most {PlainFile.SizeText(MaxFileBytes)} ({e.Message})");
+        }
+    }
+
     public static ContentReader Open(string file, string text)
     {
         try

@@ -27,13 +27,7 @@ public sealed class EngagementContent
 
     public static EngagementContent Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new ContentException(path, "(file)", $"a readable file ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentReader.ReadFile(path));
     }
 
     public static EngagementContent Parse(string file, string text) => Read(file, ContentReader.Open(file, text));

@@ -10,7 +10,20 @@ public sealed class LevelManager : Singleton<LevelManager>
     public int currentLevel;
     public List<settingsLevel> settingsLevelList = new();
 
-    protected override void OnCreated() => currentLevel = SaveManager.GetKey(SavedKeys.CerrentLevel, 1);
+    /// <summary>
+    /// The highest level the game plays. Its wave (about 860 enemies on four lanes) builds in under 10 ms headless, so
+    /// it still builds and runs within a 60 fps frame; a saved level past it (or below 1) is clamped on load.
+    /// </summary>
+    public const int MaxLevel = 200;
+
+    protected override void OnCreated()
+    {
+        int saved = SaveManager.GetKey(SavedKeys.CerrentLevel, 1);
+        currentLevel = Math.Clamp(saved, 1, MaxLevel);
+        if (currentLevel == saved) return;
+        runtime.Log.Warning($"The saved level {saved} is outside 1..{MaxLevel}; level {currentLevel} is played and saved instead.");
+        SaveManager.SetKey(SavedKeys.CerrentLevel, currentLevel);
+    }
 
     public void UpdateLevelText()
     {
@@ -20,7 +33,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void UpLevel()
     {
-        currentLevel++;
+        // The level never wraps: past the largest one the game plays it stays there.
+        if (currentLevel < MaxLevel) currentLevel = checked(currentLevel + 1);
         SaveManager.SetKey(SavedKeys.CerrentLevel, currentLevel);
         UpdateLevelText();
     }

@@ -5,13 +5,18 @@ namespace ChromaLanes.Desktop.Tests.GameWindow;
 /// <summary>A table of window cases; skipped off CI, with the reason, when the machine cannot show a window (as <see cref="WindowFactAttribute"/>).</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
+    public bool NeedsXdotool { get; set; }
+
+    /// <summary>The test runs on an Xvfb screen of its own size.</summary>
+    public bool NeedsOwnScreen { get; set; }
+
     public override string? Skip
     {
         get
         {
             if (base.Skip != null) return base.Skip;
             if (WindowEnvironment.IsCi) return null;
-            return WindowEnvironment.MissingPieces(needsXdotool: false) is { } why ? $"window test skipped: {why}" : null;
+            return WindowEnvironment.MissingPieces(NeedsXdotool, NeedsOwnScreen) is { } why ? $"window test skipped: {why}" : null;
         }
         set => base.Skip = value;
     }

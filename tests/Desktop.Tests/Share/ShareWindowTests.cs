@@ -166,6 +166,8 @@ public sealed class ShareWindowTests : IDisposable
         var data = Path.Combine(folder, "data");
         Seed(data, (SavedKeys.PrivacyPolicyOnStart, 1));
         var shot = Path.Combine(folder, "sheet.png");
+        // A FIFO where the capture goes once froze the window at share; the capture now replaces it by a rename.
+        if (!OperatingSystem.IsWindows()) Tool.Run(display.Display, TimeSpan.FromSeconds(10), "mkfifo", Path.Combine(data, NativeShare.FileName));
 
         // Where things are, from the scene headless: the share button, and the sheet's parts from its top edge.
         using var scene = new ShareSheetScene();

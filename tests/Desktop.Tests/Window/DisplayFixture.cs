@@ -8,11 +8,23 @@ namespace ChromaLanes.Desktop.Tests.Window;
 /// The X display for the window tests: DISPLAY when it can be opened, else an Xvfb of our own on a free display
 /// number, started on first use and stopped at the end.
 /// </summary>
-public sealed class DisplayFixture : IDisposable
+public class DisplayFixture : IDisposable
 {
     private readonly object gate = new();
+    private readonly string screen;
+    private readonly bool ownServer;
     private Process? xvfb;
     private string? display;
+
+    public DisplayFixture() : this("1280x1024x24", ownServer: false) { }
+
+    /// <param name="screen">The size of the Xvfb screen, WxHxDEPTH.</param>
+    /// <param name="ownServer">Always an Xvfb of our own, for tests that need this screen size rather than the desktop's.</param>
+    protected DisplayFixture(string screen, bool ownServer)
+    {
+        this.screen = screen;
+        this.ownServer = ownServer;
+    }
 
     public string Display
     {
@@ -24,7 +36,7 @@ public sealed class DisplayFixture : IDisposable
 
     private string Find()
     {
-        var existing = WindowEnvironment.UsableDisplay();
+        var existing = ownServer ? null : WindowEnvironment.UsableDisplay();
         if (existing != null) return existing;
         var server = WindowEnvironment.FindTool("Xvfb")
             ?? throw new InvalidOperationException("No usable DISPLAY and Xvfb is not installed (apt-get install xvfb).");
@@ -32,7 +44,7 @@ public sealed class DisplayFixture : IDisposable
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
@@ -73,5 +85,12 @@ public sealed class DisplayFixture : IDisposable
     {
         if (xvfb != null) Stop(xvfb);
         xvfb = null;
+        GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>An Xvfb the size of a common laptop screen, 1366 x 768, whatever display the machine has.</summary>
+public sealed class LaptopDisplayFixture : DisplayFixture
+{
+    public LaptopDisplayFixture() : base("1366x768x24", ownServer: true) { }
 }

@@ -6,3 +6,10 @@ public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
 {
     public const string Name = "Window";
 }
+
+/// <summary>Window tests on a laptop-sized screen of their own, one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class LaptopCollection : ICollectionFixture<LaptopDisplayFixture>
+{
+    public const string Name = "Laptop";
+}

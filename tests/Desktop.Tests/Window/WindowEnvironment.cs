@@ -27,11 +27,13 @@ internal static class WindowEnvironment
     }
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? MissingPieces(bool needsXdotool)
+    /// <param name="needsOwnScreen">The test needs an Xvfb screen of a given size, not the desktop's display.</param>
+    public static string? MissingPieces(bool needsXdotool, bool needsOwnScreen = false)
     {
         if (!OperatingSystem.IsLinux()) return "window tests drive X11 and run on Linux only";
         var missing = new List<string>();
-        if (UsableDisplay() == null && FindTool("Xvfb") == null) missing.Add("no usable DISPLAY and no Xvfb to make one (apt-get install xvfb)");
+        if (needsOwnScreen && FindTool("Xvfb") == null) missing.Add("no Xvfb for a screen of the size the test needs (apt-get install xvfb)");
+        else if (UsableDisplay() == null && FindTool("Xvfb") == null) missing.Add("no usable DISPLAY and no Xvfb to make one (apt-get install xvfb)");
         if (needsXdotool && FindTool("xdotool") == null) missing.Add("no xdotool for real input (apt-get install xdotool)");
         return missing.Count == 0 ? null : string.Join("; ", missing);
     }

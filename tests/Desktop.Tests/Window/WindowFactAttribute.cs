@@ -8,13 +8,16 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public bool NeedsXdotool { get; set; }
 
+    /// <summary>The test runs on an Xvfb screen of its own size.</summary>
+    public bool NeedsOwnScreen { get; set; }
+
     public override string? Skip
     {
         get
         {
             if (base.Skip != null) return base.Skip;
             if (WindowEnvironment.IsCi) return null;
-            return WindowEnvironment.MissingPieces(NeedsXdotool) is { } why ? $"window test skipped: {why}" : null;
+            return WindowEnvironment.MissingPieces(NeedsXdotool, NeedsOwnScreen) is { } why ? $"window test skipped: {why}" : null;
         }
         set => base.Skip = value;
     }

@@ -34,6 +34,41 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Files_in_the_data_folder_that_are_not_plain_files_neither_hang_the_start_nor_get_written_through()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        Tool.Run("", TimeSpan.FromSeconds(20), "mkfifo", Path.Combine(data, "settings.json"));
+        Tool.Run("", TimeSpan.FromSeconds(20), "mkfifo", Path.Combine(data, "chromalanes.log"));
+        var victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "not a picture");
+        var shot = Path.Combine(data, "screenshot.png");
+        File.CreateSymbolicLink(shot, victim);
+
+        using var program = DesktopProgram.Start(display.Display, Args(5, shot));
+        int code = program.WaitForExit(TimeSpan.FromMinutes(2));
+
+        Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
+        Assert.Equal("not a picture", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(shot).LinkTarget);
+        Assert.Equal((Width, Height), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        Assert.Contains("chromalanes.log", program.Output + program.Errors);
+        Assert.Contains("not a regular file", program.Output + program.Errors);
+    }
+
+    [WindowFact]
+    public void A_font_variable_naming_a_device_is_skipped_with_a_warning_and_the_game_runs()
+    {
+        var shot = Path.Combine(folder, "font.png");
+        using var program = DesktopProgram.Start(display.Display, new Dictionary<string, string> { ["CHROMALANES_FONT"] = "/dev/zero" }, Args(5, shot));
+        int code = program.WaitForExit(TimeSpan.FromMinutes(2));
+
+        Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
+        Assert.Contains("Font /dev/zero could not be read", program.Output + program.Errors);
+        Assert.True(File.Exists(shot));
+    }
+
+    [WindowFact]
     public void The_demo_draws_the_scene_the_ball_and_Cyrillic_and_Latin_text()
     {
         var shot = Path.Combine(folder, "демо shot.png");

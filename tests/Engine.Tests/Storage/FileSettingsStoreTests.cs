@@ -48,8 +48,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         bool isInt = reopened.TryGetInt("k", out int iv);
         bool isFloat = reopened.TryGetFloat("k", out float fv);
         bool isString = reopened.TryGetString("k", out string sv);
-        Assert.Equal((value is int, value is float, value is string), (isInt, isFloat, isString));
+        // Another kind of number reads only where it converts exactly; text never comes from a number.
+        bool wholeFloat = value is float w && float.IsFinite(w) && w == MathF.Floor(w) && w >= int.MinValue && w < 2147483648f;
+        bool floatSizedInt = value is int n && (int)(float)n == n;
+        Assert.Equal((value is int || wholeFloat, value is float || floatSizedInt, value is string), (isInt, isFloat, isString));
         if (value is int expectedInt) Assert.Equal(expectedInt, iv);
+        if (wholeFloat) Assert.Equal((int)(float)value, iv);
         if (value is float expectedFloat)
         {
             if (float.IsNaN(expectedFloat)) Assert.True(float.IsNaN(fv));
@@ -110,23 +114,133 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "empty file", [] },
         { "truncated", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"int\", \"value\": 1") },
         { "array at the root", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "bare value instead of an entry", Encoding.UTF8.GetBytes("{\"a\": 5}") },
-        { "missing value", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"int\"}}") },
-        { "missing kind", Encoding.UTF8.GetBytes("{\"a\": {\"value\": 1}}") },
-        { "unknown kind", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"bool\", \"value\": true}}") },
-        { "int holding text", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"int\", \"value\": \"5\"}}") },
-        { "int holding a fraction", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"int\", \"value\": 1.5}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"int\", \"value\": 3000000000}}") },
-        { "float out of range", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"float\", \"value\": 1e39}}") },
-        { "float holding true", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"float\", \"value\": true}}") },
-        { "string holding a number", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"string\", \"value\": 5}}") },
-        { "string holding null", Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"string\", \"value\": null}}") },
-        { "bad entry after good ones", Encoding.UTF8.GetBytes("{\"ok\": {\"kind\": \"int\", \"value\": 1}, \"a\": {\"kind\": \"int\", \"value\": []}}") },
-        { "invalid UTF-8 inside text", [.. Encoding.UTF8.GetBytes("{\"a\": {\"kind\": \"string\", \"value\": \""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "number at the root", Encoding.UTF8.GetBytes("5") },
     };
 
+    /// <summary>Entries that cannot be read at all, each written beside good ones.</summary>
+    public static TheoryData<string, string> DamagedEntries => new()
+    {
+        { "bare value instead of an entry", "5" },
+        { "missing value", "{\"kind\": \"int\"}" },
+        { "missing kind", "{\"value\": 1}" },
+        { "unknown kind", "{\"kind\": \"bool\", \"value\": true}" },
+        { "int holding a fraction", "{\"kind\": \"int\", \"value\": 1.5}" },
+        { "int holding text that is no number", "{\"kind\": \"int\", \"value\": \"five\"}" },
+        { "int out of range", "{\"kind\": \"int\", \"value\": 3000000000}" },
+        { "int holding an array", "{\"kind\": \"int\", \"value\": []}" },
+        { "float out of range", "{\"kind\": \"float\", \"value\": 1e39}" },
+        { "float holding true", "{\"kind\": \"float\", \"value\": true}" },
+        { "string holding null", "{\"kind\": \"string\", \"value\": null}" },
+    };
+
+    private static byte[] FileWith(string badEntry) => Encoding.UTF8.GetBytes(
+        "{\"CerrentLevel\": {\"kind\": \"int\", \"value\": 12}, \"a\": " + badEntry +
+        ", \"PlayerCoin\": {\"kind\": \"int\", \"value\": 250}, \"IsView\": {\"kind\": \"int\", \"value\": 1}}");
+
+    [Theory, MemberData(nameof(DamagedEntries))]
+    public void A_bad_entry_is_dropped_with_a_warning_naming_it_the_rest_kept_and_the_file_set_aside_once(string why, string badEntry)
+    {
+        var content = FileWith(badEntry);
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("a"), why);
+        foreach (var (key, expected) in new[] { ("CerrentLevel", 12), ("PlayerCoin", 250), ("IsView", 1) })
+        {
+            Assert.True(store.TryGetInt(key, out var v), key);
+            Assert.Equal(expected, v);
+        }
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"a\""));
+        var aside = Assert.Single(folder.Names(), n => n != FileSettingsStore.FileName);
+        Assert.Matches(new Regex(@"^settings\.json\.damaged-\d{8}-\d{6}$"), aside);
+        Assert.Equal(content, File.ReadAllBytes(folder.File(aside)));
+
+        // The file now holds the good entries only: the next start warns of nothing and sets nothing more aside.
+        var reopened = Reopen();
+        Assert.True(reopened.TryGetInt("PlayerCoin", out var coins));
+        Assert.Equal(250, coins);
+        Assert.False(reopened.HasKey("a"));
+        Assert.Equal(2, folder.Names().Length);
+    }
+
+    [Fact]
+    public void Text_that_is_not_UTF8_spoils_only_its_own_entry()
+    {
+        byte[] content = [.. Encoding.UTF8.GetBytes("{\"ok\": {\"kind\": \"int\", \"value\": 1}, \"a\": {\"kind\": \"string\", \"value\": \""),
+            0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")];
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.True(store.TryGetInt("ok", out var ok));
+        Assert.Equal(1, ok);
+        Assert.False(store.HasKey("a"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"a\""));
+        Assert.Equal(2, folder.Names().Length);
+    }
+
+    /// <summary>What a value of another kind reads as: converted when exact, else absent with one warning.</summary>
+    public static TheoryData<string, int?> StoredAsOtherKinds => new()
+    {
+        { "{\"kind\": \"float\", \"value\": 7.0}", 7 },
+        { "{\"kind\": \"float\", \"value\": -3}", -3 },
+        { "{\"kind\": \"string\", \"value\": \"7\"}", 7 },
+        { "{\"kind\": \"string\", \"value\": \"-12\"}", -12 },
+        { "{\"kind\": \"int\", \"value\": \"5\"}", 5 },
+        { "{\"kind\": \"int\", \"value\": 7.0}", 7 },
+        { "{\"kind\": \"float\", \"value\": 7.5}", null },
+        { "{\"kind\": \"float\", \"value\": 1e20}", null },
+        { "{\"kind\": \"float\", \"value\": \"NaN\"}", null },
+        { "{\"kind\": \"string\", \"value\": \"seven\"}", null },
+        { "{\"kind\": \"string\", \"value\": \"7.5\"}", null },
+        { "{\"kind\": \"string\", \"value\": \"\"}", null },
+    };
+
+    [Theory, MemberData(nameof(StoredAsOtherKinds))]
+    public void A_level_stored_as_another_kind_is_read_when_it_converts_exactly_else_absent_with_one_warning(string entry, int? expected)
+    {
+        File.WriteAllText(SettingsPath, "{\"CerrentLevel\": " + entry + "}");
+        var store = Open();
+        Assert.Empty(log.Entries);
+
+        bool found = store.TryGetInt("CerrentLevel", out var level);
+        store.TryGetInt("CerrentLevel", out _);
+
+        Assert.Equal(expected.HasValue, found);
+        if (expected.HasValue)
+        {
+            Assert.Equal(expected.Value, level);
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            var warning = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("\"CerrentLevel\"", warning.Message);
+            // Saved over afterwards: the warning came first, and no second one.
+            store.SetInt("CerrentLevel", 1);
+            Assert.Single(log.Entries);
+        }
+    }
+
+    [Fact]
+    public void Overwriting_an_unread_value_that_the_new_kind_cannot_hold_warns_before_it_is_lost()
+    {
+        File.WriteAllText(SettingsPath, "{\"CerrentLevel\": {\"kind\": \"string\", \"value\": \"level nine\"}, " +
+            "\"PlayerCoin\": {\"kind\": \"float\", \"value\": 40.0}}");
+        var store = Open();
+
+        store.SetInt("CerrentLevel", 1);
+        store.SetInt("PlayerCoin", 41);
+
+        var warning = Assert.Single(log.Entries);
+        Assert.Contains("\"CerrentLevel\"", warning.Message);
+        Assert.Contains("level nine", warning.Message);
+    }
+
     [Theory, MemberData(nameof(DamagedContents))]
-    public void A_damaged_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string why, byte[] content)
+    public void A_file_that_is_no_object_of_settings_is_set_aside_with_a_warning_and_the_store_starts_empty(string why, byte[] content)
     {
         File.WriteAllBytes(SettingsPath, content);
 
@@ -239,5 +353,69 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(SettingsPath, "inside.txt")));
         Assert.Equal(new[] { FileSettingsStore.FileName }, folder.Names());
+    }
+
+    [Fact]
+    public async Task A_fifo_named_settings_json_is_set_aside_unopened_and_the_game_starts_and_saves()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        PlainFileTests.MakeFifo(SettingsPath);
+
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetInt("a", 3);
+
+        var warning = Assert.Single(log.Entries);
+        Assert.Contains("FIFO", warning.Message);
+        Assert.Equal(FileKind.Other, PlainFile.KindOf(store.SetAsidePath!));
+        Assert.True(Reopen().TryGetInt("a", out var a));
+        Assert.Equal(3, a);
+    }
+
+    [Fact]
+    public async Task A_settings_link_to_a_device_is_left_alone_without_reading_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.CreateSymbolicLink(SettingsPath, "/dev/zero");
+
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetInt("a", 3);
+
+        Assert.Contains("/dev/zero", Assert.Single(log.Entries).Message);
+        Assert.Equal("/dev/zero", new FileInfo(SettingsPath).LinkTarget);
+        Assert.Equal(new[] { FileSettingsStore.FileName }, folder.Names());
+    }
+
+    [Fact]
+    public void A_file_past_the_size_cap_is_set_aside_whole()
+    {
+        File.WriteAllBytes(SettingsPath, new byte[FileSettingsStore.MaxFileBytes + 1]);
+
+        var store = Open();
+
+        Assert.Contains("larger than 1 MiB", Assert.Single(log.Entries).Message);
+        Assert.False(File.Exists(SettingsPath));
+        Assert.NotNull(store.SetAsidePath);
+    }
+
+    [Fact]
+    public void A_linked_settings_file_is_written_through_to_its_target_by_a_rename_in_the_target_folder()
+    {
+        using var elsewhere = new TempFolder();
+        string target = elsewhere.File("synced.json");
+        File.WriteAllText(target, "{\"PlayerCoin\": {\"kind\": \"int\", \"value\": 90}}");
+        File.CreateSymbolicLink(SettingsPath, target);
+        File.WriteAllText(elsewhere.File("synced.json.0123abcd.tmp"), "left by a write that was cut off");
+
+        var store = Open();
+        Assert.True(store.TryGetInt("PlayerCoin", out var coins));
+        Assert.Equal(90, coins);
+        store.SetInt("PlayerCoin", 95);
+
+        Assert.Equal(target, new FileInfo(SettingsPath).LinkTarget);
+        Assert.Equal(target, store.WritePath);
+        Assert.Contains("95", File.ReadAllText(target));
+        Assert.Equal(new[] { FileSettingsStore.FileName }, folder.Names());
+        Assert.Equal(new[] { "synced.json" }, elsewhere.Names());
+        Assert.True(new Log() is var l && new FileSettingsStore(folder.Path, l).TryGetInt("PlayerCoin", out var again) && again == 95);
     }
 }
