@@ -229,6 +229,7 @@ internal sealed unsafe class FontSet : IDisposable
                 return null;
             }
             CropToGlyphs(&atlas, recs, codepoints.Length);
+            if (atlas.Format == PixelFormat.UncompressedGrayAlpha && CoverageTextures.Available) ToCoverage(&atlas);
             StartupAssets.BoxMipmaps(&atlas, GetPixelDataSize(1, 1, atlas.Format));
             return new PreparedFont(path) { atlas = atlas, glyphs = glyphs, recs = recs, count = codepoints.Length };
         }
@@ -245,10 +246,21 @@ internal sealed unsafe class FontSet : IDisposable
             if (height > 0 && height < atlas->Height) ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
         }
 
+        private static void ToCoverage(Image* atlas)
+        {
+            int pixels = atlas->Width * atlas->Height;
+            var alpha = (byte*)MemAlloc((uint)pixels);
+            CoverageTextures.TakeAlpha(new ReadOnlySpan<byte>(atlas->Data, pixels * 2), new Span<byte>(alpha, pixels));
+            MemFree(atlas->Data);
+            atlas->Data = alpha;
+            atlas->Format = PixelFormat.UncompressedGrayscale;
+        }
+
         /// <summary>Puts the atlas on the GPU; the font owns the glyph tables from then on (UnloadFont frees them).</summary>
         public Font Upload()
         {
             var texture = LoadTextureFromImage(atlas);
+            if (atlas.Format == PixelFormat.UncompressedGrayscale) CoverageTextures.ReadAsWhiteCoverage(texture.Id);
             UnloadImage(atlas);
             atlas = default;
             SetTextureFilter(texture, TextureFilter.Trilinear);
