@@ -22,6 +22,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
+[[ -x /usr/bin/time ]] || { echo "startup.sh needs GNU time for the peak memory (apt-get install time)" >&2; exit 1; }
 game="${GAME:-}"
 if [[ -z "$game" ]]; then
     echo "building the Linux package..." >&2
