@@ -39,7 +39,7 @@ public static class FontGlyphs
         try
         {
             var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(jsonPath), options);
+            using var doc = JsonDocument.Parse(Engine.PlainFile.ReadAllBytes(jsonPath, Game.Content.ContentReader.MaxFileBytes), options);
             Collect(doc.RootElement, found);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
