@@ -10,7 +10,9 @@ namespace ChromaLanes.Bench;
 
 /// <summary>
 /// Plain frame benchmarks: per-frame time and allocation over many frames.
-/// Usage: dotnet run -c Release --project bench -- [engine|game|all] [level ...] [--frames N] [--recorders]
+/// Usage: dotnet run -c Release --project bench -- [engine|game|all|limits] [level ...] [--frames N] [--recorders]
+/// [--write FILE] (limits: also writes the content at its limits to FILE, for the window: --content FILE)
+/// (or "difficulty ...", the win rate per level of players with several reaction times; see <see cref="Difficulty"/>)
 /// Every run is played once unmeasured first, long enough for the runtime to finish compiling the frame path (about a
 /// second; a shorter warm-up measures half-compiled code and gives erratic figures). Frames draw into a
 /// backend that keeps nothing and sound goes nowhere, as in the window; --recorders keeps the headless recorders
@@ -22,12 +24,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "difficulty") return Difficulty.Run(args);
         var options = BenchOptions.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("usage: bench [engine|game|all] [level ...] [--frames N] [--recorders]");
+            Console.Error.WriteLine("usage: bench [engine|game|all|limits] [level ...] [--frames N] [--recorders] [--write FILE]");
             return 2;
         }
+        if (options.which == "limits") return LimitsBench.Run(options.frames, options.writePath);
         var runs = new List<Func<int, double, FrameStats>>();
         if (options.which is "engine" or "all")
         {
@@ -51,6 +55,7 @@ internal sealed class BenchOptions
     public List<int> levels = new();
     public int frames = 3000;
     public bool recorders;
+    public string? writePath;
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -59,8 +64,9 @@ internal sealed class BenchOptions
         {
             string a = args[i];
             if (a == "--recorders") o.recorders = true;
+            else if (a == "--write" && i + 1 < args.Length) o.writePath = args[++i];
             else if (a == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) o.frames = n;
-            else if (a is "engine" or "game" or "all" && i == 0) o.which = a;
+            else if (a is "engine" or "game" or "all" or "limits" && i == 0) o.which = a;
             else if (int.TryParse(a, out int level) && level > 0) o.levels.Add(level);
             else return null;
         }

@@ -1,6 +1,7 @@
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Desktop;
 
@@ -41,6 +42,8 @@ public sealed class ChromaGame : IGameFactory
         runtime.ClassState<BridgeSlot>().bridge = bridge;
         var shareActions = new Share.DesktopShareActions(runtime.System.DataFolder, new OsProcessStarter(), runtime.Log);
         AddPresenter(new Share.SharePresenter(runtime, bridge, shareActions, runtime.Rendering.Backend as RaylibRenderer));
+        if (runtime.System is DesktopSystemServices services)
+            services.LinkFailed += _ => runtime.MainThread.Post(() => LinkToast.Show(runtime));
         SceneBuilder.Register(runtime, content);
         runtime.Scenes.LoadNow(content.sceneName);
         runtime.Log.Info($"ChromaLanes started: language {runtime.System.Language}, data in {runtime.System.DataFolder}");

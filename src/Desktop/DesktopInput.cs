@@ -28,6 +28,7 @@ public sealed class DesktopInput : IInput
         (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Kp7, Key.Digit7),
         (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Kp8, Key.Digit8),
         (KeyboardKey.Nine, Key.Digit9), (KeyboardKey.Kp9, Key.Digit9),
+        (KeyboardKey.P, Key.P),
     ];
 
     private readonly Func<Letterbox> letterbox;
@@ -46,6 +47,7 @@ public sealed class DesktopInput : IInput
     public bool PointerPresent { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld => Button.Held;
+    public bool HasFocus { get; private set; } = true;
 
     /// <summary>Hooks the button events of the open window; says why in the log when it cannot.</summary>
     internal void Attach(GlfwNative? glfw, string noGlfw, Log log)
@@ -81,6 +83,7 @@ public sealed class DesktopInput : IInput
         var box = letterbox();
         var mouse = GetMousePosition();
         PointerPosition = box.OutputToCanvas(mouse);
+        HasFocus = IsWindowFocused();
         PointerPresent = (IsCursorOnScreen() || Button.Held) && box.ContainsOutputPoint(mouse);
     }
 

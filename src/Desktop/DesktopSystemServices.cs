@@ -27,6 +27,9 @@ public sealed class DesktopSystemServices : ISystemServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>A link handed to the opener could not be opened after all; raised on the opener's own thread.</summary>
+    public event Action<string>? LinkFailed;
+
     public bool OpenLink(string url)
     {
         if (!LinkPolicy.IsAllowed(url))
@@ -43,7 +46,13 @@ public sealed class DesktopSystemServices : ISystemServices
         info.ArgumentList.Add(url);
         try
         {
-            starter.Start(info);
+            // The opener may start and still find nothing to open the link with (no browser): it says so by its exit code.
+            starter.Start(info, code =>
+            {
+                if (code == 0) return;
+                log.Error($"The link {url} could not be opened: {info.FileName} ended with code {code}.");
+                LinkFailed?.Invoke(url);
+            });
             log.Info($"Opened {url}");
             return true;
         }

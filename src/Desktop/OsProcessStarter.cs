@@ -9,4 +9,20 @@ public sealed class OsProcessStarter : IProcessStarter
     {
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"'{info.FileName}' did not start.");
     }
+
+    public void Start(ProcessStartInfo info, Action<int> exited)
+    {
+        var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        process.Exited += (_, _) =>
+        {
+            int code = process.ExitCode;
+            process.Dispose();
+            exited(code);
+        };
+        if (!process.Start())
+        {
+            process.Dispose();
+            throw new InvalidOperationException($"'{info.FileName}' did not start.");
+        }
+    }
 }

@@ -61,6 +61,9 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public int CachedLayouts => layouts.Count;
 
+    /// <summary>The characters the atlases hold for the shipped content.</summary>
+    internal static int[] Codepoints() => FontGlyphs.For(FontGlyphs.StringsOf(Game.Scene.SceneContent.DefaultPath));
+
     /// <summary>Draws the widget's text centred vertically in its rectangle, aligned as it asks.</summary>
     public void Draw(Text widget, Engine.Rect rect, in Letterbox box, Engine.Color color)
     {

@@ -27,7 +27,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
         Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
         // Drawn from the ones above, or without the shader.
-        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp,
+        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline,
     }
 
     private readonly HashSet<string> unknownSprites = new();
@@ -66,6 +66,8 @@ internal sealed unsafe class WidgetPainter : IDisposable
         "ring" => Shape.Ring,
         "heart" => Shape.Heart,
         "star" => Shape.Star,
+        "heart-outline" => Shape.HeartOutline,
+        "star-outline" => Shape.StarOutline,
         "coin" => Shape.Coin,
         "cycle" => Shape.Cycle,
         "menu" => Shape.Menu,
@@ -88,7 +90,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
     };
 
     /// <summary>Glyph-like shapes keep their proportions: they are drawn in the largest centred square.</summary>
-    private static bool IsSquare(Shape s) => s is Shape.Heart or Shape.Star or Shape.Coin or Shape.Cycle or Shape.Menu
+    private static bool IsSquare(Shape s) => s is Shape.Heart or Shape.Star or Shape.HeartOutline or Shape.StarOutline or Shape.Coin or Shape.Cycle or Shape.Menu
         or >= Shape.SymbolCircle and <= Shape.SymbolCross or >= Shape.Share and <= Shape.Back;
 
     public void Draw(Engine.Image image, Engine.Rect canvasRect, in Letterbox box, Engine.Color color)
@@ -164,6 +166,11 @@ internal sealed unsafe class WidgetPainter : IDisposable
                 break;
             case Shape.Ring:
                 Field(Shape.Ring, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
+                break;
+            case Shape.HeartOutline:
+            case Shape.StarOutline:
+                // The shape's own edge, drawn as a stroke inside it (params.y: the stroke's width).
+                Field(shape == Shape.HeartOutline ? Shape.Heart : Shape.Star, r, c, new Vector4(0, MathF.Max(1.5f, r.Width * 0.07f), 0, 0), sweep);
                 break;
             default:
                 Field(shape, r, c, default, sweep);
@@ -394,7 +401,12 @@ internal sealed unsafe class WidgetPainter : IDisposable
                 float d = box(p + vec2(0.0, params.z), halfSize, params.x);
                 alpha = params.w * (1.0 - smoothstep(-params.y * 0.35, params.y, d));
             }
-            else alpha = clamp(0.5 - field(p), 0.0, 1.0);
+            else
+            {
+                float d = field(p);
+                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
+                alpha = clamp(0.5 - d, 0.0, 1.0);
+            }
             if (sweep < 0.9999) alpha *= pie(p);
             finalColor = vec4(fragColor.rgb, fragColor.a * alpha);
         }

@@ -11,10 +11,19 @@ public class DesktopSystemServicesTests
         public readonly List<ProcessStartInfo> started = new();
         public Exception? failWith;
 
+        /// <summary>The exit code the opener ends with, reported when set.</summary>
+        public int? exitCode;
+
         public void Start(ProcessStartInfo info)
         {
             if (failWith != null) throw failWith;
             started.Add(info);
+        }
+
+        public void Start(ProcessStartInfo info, Action<int> exited)
+        {
+            Start(info);
+            if (exitCode is { } code) exited(code);
         }
     }
 
@@ -60,6 +69,21 @@ public class DesktopSystemServicesTests
         starter.failWith = new System.ComponentModel.Win32Exception(2, "No such file or directory");
         Assert.False(Services().OpenLink("https://example.com"));
         Assert.Contains("Could not open https://example.com", log.Errors.Single().Message);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void An_opener_that_ends_with_an_error_code_tells_the_game_the_link_was_not_opened(int code, bool failed)
+    {
+        starter.exitCode = code;
+        var s = Services();
+        var told = new List<string>();
+        s.LinkFailed += told.Add;
+        Assert.True(s.OpenLink("https://example.com/x"));
+        Assert.Equal(failed ? ["https://example.com/x"] : [], told);
+        Assert.Equal(failed, log.Errors.Any(e => e.Message.Contains($"ended with code {code}", StringComparison.Ordinal)));
     }
 
     [Fact]

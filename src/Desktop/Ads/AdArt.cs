@@ -39,7 +39,7 @@ internal static class AdArt
     {
         var badge = UiKit.Widget(parent, "TestAd", anchor, position, size);
         UiKit.Image(badge, Hex(0xE63946), "roundrect", raycast: false);
-        var label = UiKit.Stretch(badge, "Label", 4);
+        var label = UiKit.Stretch(badge, "Label", 2);
         UiKit.PlainText(label, text, fontSize, Color.White, TextAlign.Center, bold: true);
         return badge;
     }

@@ -5,7 +5,7 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// Shows the simulated ad network in the window: the banner strip while it is up, and the page ad or rewarded video
-/// the network is showing, over everything, on a canvas of its own that survives scene loads. The runtime is paused
+/// the network is showing, over everything, on a canvas of its own that survives scene loads. The runtime is covered
 /// behind a full-screen ad and widgets get no input then, so this reads the mouse itself: a press and release on the
 /// close button ends a page ad, on skip leaves a video early. A video that plays to its end is finished by the network.
 /// </summary>
@@ -45,8 +45,10 @@ public sealed class AdsPresenter : IWindowPresenter
         {
             // A new ad (or none): a press that began on the last one does not carry over.
             ReleasePressed();
+            var gone = shown;
             shown = ad;
             if (ad != null) runtime.Log.Info($"Ad on screen: {ad}");
+            else if (gone != null) runtime.Log.Info($"Ad off screen: {gone.Kind}");
         }
 
         banner!.Show(network.BannerVisible, network.TestMode);

@@ -37,7 +37,8 @@ internal sealed class BannerAdView
         float testWidth = MathF.Max(150, 24 + texts.testAd.Length * 17);
         testBadge = TestBadge(Root, texts.testAd, new Vector2(0, 1), new Vector2(165 + badgeWidth + testWidth / 2, -34), new Vector2(testWidth, 36), 24);
 
-        Label(Root, "Text", texts.bannerText, 38, ink, left, new Vector2(155, -22), new Vector2(640, 90), TextAlign.Left, true, new Vector2(0, 0.5f));
+        // Two lines at most, kept off the strip's foot and clear of the badges above.
+        Label(Root, "Text", texts.bannerText, 32, ink, left, new Vector2(155, -18), new Vector2(640, 80), TextAlign.Left, true, new Vector2(0, 0.5f));
         var action = Shape(Root, "Action", "roundrect", Hex(0x3A0CA3), new Vector2(1, 0.5f), new Vector2(-125, 0), new Vector2(210, 96));
         Label(action.sceneObject, "Label", texts.bannerAction, 38, Color.White, middle, Vector2.Zero, new Vector2(200, 90), bold: true);
 

@@ -53,6 +53,9 @@ public sealed class SharePresenter : IWindowPresenter
 
     public ShareSheet Sheet => sheet;
 
+    /// <summary>Whether Esc goes down in the frame about to run (the keyboard as raylib saw it; tests put their own).</summary>
+    public Func<bool> EscapePressed { get; set; } = () => Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.Escape);
+
     internal ShareSheetView View => view;
 
     /// <summary>The sheet is up or on its way (it stays shown while it slides away).</summary>
@@ -70,6 +73,12 @@ public sealed class SharePresenter : IWindowPresenter
 
     public void BeforeFrame(Runtime runtime, float realSeconds)
     {
+        // Esc closes the sheet, as it closes the game's panels; the game does not see that Esc.
+        if (sheet.IsOpen && EscapePressed())
+        {
+            runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
+            Cancel();
+        }
         if (pictureDue)
         {
             pictureDue = false;

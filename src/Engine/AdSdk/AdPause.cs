@@ -1,8 +1,10 @@
 namespace ChromaLanes.Engine;
 
 /// <summary>
-/// Keeps the runtime paused while the SDK in the runtime's <see cref="AdSdkSlot"/> shows a full-screen ad. An ad may end
-/// on any thread; the news then comes through the main-thread hand-over, which the frame loop drains also while paused.
+/// Marks the runtime <see cref="Runtime.Covered"/> while the SDK in the runtime's <see cref="AdSdkSlot"/> shows a
+/// full-screen ad: the scene's widgets get no pointer then, and the game holds whatever must not run unseen. Nothing is
+/// paused: game time, real time, routines and timers all run on under the ad. An ad may end on any thread; the news
+/// then comes through the main-thread hand-over at the start of the next frame.
 /// Put it on an object that lives as long as the ads do.
 /// </summary>
 public sealed class AdPause : Component
@@ -18,7 +20,7 @@ public sealed class AdPause : Component
         apply = Apply;
     }
 
-    /// <summary>This component has the runtime paused.</summary>
+    /// <summary>This component has the runtime marked covered.</summary>
     public bool IsHolding => holding;
 
     protected internal override void OnEnabled()
@@ -64,13 +66,13 @@ public sealed class AdPause : Component
         bool showing = watched.IsShowingFullScreen;
         if (showing == holding) return;
         holding = showing;
-        runtime.Paused = showing;
+        runtime.Covered = showing;
     }
 
     private void Release()
     {
         if (!holding) return;
         holding = false;
-        runtime.Paused = false;
+        runtime.Covered = false;
     }
 }

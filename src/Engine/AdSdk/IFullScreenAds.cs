@@ -1,6 +1,6 @@
 namespace ChromaLanes.Engine;
 
-/// <summary>An SDK that can tell whether a full-screen ad covers the game, so the game can pause behind it.</summary>
+/// <summary>An SDK that can tell whether a full-screen ad covers the game, so the game can hold what must not run unseen behind it.</summary>
 public interface IFullScreenAds
 {
     bool IsShowingFullScreen { get; }

@@ -19,8 +19,8 @@ public sealed class FrameLoop
         if (!runtime.Paused)
         {
             float dt = runtime.Clock.deltaTime;
-            // 2. input to widgets
-            runtime.Ui.ProcessInput(runtime.Input);
+            // 2. input to widgets (none reaches them through an overlay that covers the scene)
+            runtime.Ui.ProcessInput(runtime.Input, runtime.Covered);
             // 3. start phase
             runtime.Scenes.RunStartPhase();
             // 4. physics contacts

@@ -20,4 +20,7 @@ public interface IInput
     bool PointerHeld { get; }
 
     bool KeyWentDown(Key key);
+
+    /// <summary>Whether the window has the keyboard focus; the game pauses a match when it goes away.</summary>
+    bool HasFocus => true;
 }

@@ -12,6 +12,9 @@ public sealed class TestInput : IInput
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
 
+    /// <summary>Set false to play the window losing the focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public void MoveTo(Vector2 point) { PointerPresent = true; PointerPosition = point; }
     public void Press(Vector2 point) { MoveTo(point); PointerHeld = true; }
     public void Release() => PointerHeld = false;

@@ -71,8 +71,15 @@ public sealed class Runtime
     public IScreenCapture Capture { get; set; }
     public IAssetCache Cache { get; set; } = NoAssetCache.Instance;
 
-    /// <summary>While true (a full-screen ad shows) components get no frames; real time goes on.</summary>
+    /// <summary>While true components get no frames and game time stands still; real time goes on.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>
+    /// A full-screen overlay (an ad) covers the scene and owns the pointer: widgets get no pointer events while it
+    /// lasts. Unlike <see cref="Paused"/> every clock and component runs on; what stands still behind the overlay is
+    /// the game's choice.
+    /// </summary>
+    public bool Covered { get; set; }
 
     /// <summary>The thread that steps frames; events for the game must arrive on it.</summary>
     public int MainThreadId { get; private set; }

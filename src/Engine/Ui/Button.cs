@@ -98,7 +98,9 @@ public class Button : Component
     /// <summary>What a full press does: the listeners run if the button is interactable and active.</summary>
     public void Click()
     {
-        if (isInteractable && isActiveAndEnabled) clicked.Invoke();
+        if (!isInteractable || !isActiveAndEnabled) return;
+        runtime.Ui.NotifyClicked(this);
+        clicked.Invoke();
     }
 
     protected internal override void OnCreated() => _ = targetGraphic;

@@ -24,6 +24,11 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Every button press that runs its listeners, by pointer or by code, before the listeners run.</summary>
+    public event Action<Button>? Clicked;
+
+    internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
+
     public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>The object that gets pointer events now, if the pointer is over one.</summary>
@@ -58,13 +63,14 @@ public sealed class UiSystem
         return null;
     }
 
-    internal void ProcessInput(IInput input)
+    internal void ProcessInput(IInput input, bool covered = false)
     {
         // A handler that went away while hovered or held is forgotten without events.
         if (hovered != null && !IsLive(hovered)) hovered = null;
         if (pressed != null && !IsLive(pressed)) pressed = null;
 
-        bool present = input.PointerPresent;
+        // Under a covering overlay the pointer counts as gone: a hover ends and a press held across it never clicks.
+        bool present = input.PointerPresent && !covered;
         bool held = present && input.PointerHeld;
         var point = input.PointerPosition;
         eventData.position = point;

@@ -1,5 +1,6 @@
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Engagement;
 
 namespace ChromaLanes.Game.Ads;
 
@@ -28,19 +29,13 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
     private AdEvent gaveUp = new();
 
     private readonly List<AdServiceBackground> found = new();
-    private readonly Action<ShowResult> onResult;
-    private readonly Action raiseFinished;
-    private readonly Action raiseSkipped;
-    private readonly Action raiseFailed;
-    private readonly Action raiseGaveUp;
+    private readonly Action startAds;
+    // Nothing is asked of the network, the banner included, before the privacy consent.
+    private bool initialized;
 
     public AdServiceBackground()
     {
-        onResult = OnRewardedAdsResult;
-        raiseFinished = () => finished.Raise();
-        raiseSkipped = () => skipped.Raise();
-        raiseFailed = () => failed.Raise();
-        raiseGaveUp = () => gaveUp.Raise();
+        startAds = StartAds;
     }
 
     public AdEvent RewardedVideoFinished
@@ -89,22 +84,46 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
         }
 
         sceneObject.KeepAcrossLoads();
+        ConsentGate.Of(runtime).WhenGiven(startAds);
+    }
+
+    public void ShowBanner()
+    {
+        if (initialized) Restart(ref bannerRoutine, ShowBannerWhenLoaded());
+    }
+
+    /// <summary>Hides without destroying; a banner routine still waiting may show it again.</summary>
+    public void HideBanner()
+    {
+        if (initialized) Sdk.HideBanner(false);
+    }
+
+    public void ShowPageAds()
+    {
+        if (initialized) Restart(ref pageAdsRoutine, ShowPageAdsWhenReady());
+    }
+
+    public void ShowRewardewAds() => ShowRewardewAds(new RewardedRequest());
+
+    /// <summary>Asks for a rewarded video; its outcome is raised on <paramref name="request"/>'s own events (and the shared ones).</summary>
+    public void ShowRewardewAds(RewardedRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (initialized) Restart(ref rewardedAdsRoutine, ShowRewardedAdsWhenReady(request));
+        else GiveUp(request);
+    }
+
+    public bool IsReadyPageAds() => initialized && Sdk.IsReady(pageAdsPlacementId);
+
+    public bool IsReadyRewardedAds() => initialized && Sdk.IsReady(rewardedAdsPlacementId);
+
+    private void StartAds()
+    {
+        if (initialized || !IsAlive) return;
+        initialized = true;
         InitializeAds();
         if (loadBanerOnStart) ShowBanner();
     }
-
-    public void ShowBanner() => Restart(ref bannerRoutine, ShowBannerWhenLoaded());
-
-    /// <summary>Hides without destroying; a banner routine still waiting may show it again.</summary>
-    public void HideBanner() => Sdk.HideBanner(false);
-
-    public void ShowPageAds() => Restart(ref pageAdsRoutine, ShowPageAdsWhenReady());
-
-    public void ShowRewardewAds() => Restart(ref rewardedAdsRoutine, ShowRewardedAdsWhenReady());
-
-    public bool IsReadyPageAds() => Sdk.IsReady(pageAdsPlacementId);
-
-    public bool IsReadyRewardedAds() => Sdk.IsReady(rewardedAdsPlacementId);
 
     private void InitializeAds()
     {
@@ -160,7 +179,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
         }
     }
 
-    private IEnumerator<Wait> ShowRewardedAdsWhenReady()
+    private IEnumerator<Wait> ShowRewardedAdsWhenReady(RewardedRequest request)
     {
         var sdk = Sdk;
         int checkCount = 0;
@@ -169,14 +188,15 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
             if (sdk.IsReady(rewardedAdsPlacementId))
             {
                 var content = sdk.GetPlacementContent(rewardedAdsPlacementId);
-                if (content != null && content.CanShowAsAd) sdk.Show(content, onResult);
-                else GiveUp();
+                // The callback is the request's own: an outcome can only ever pay the request that showed it.
+                if (content != null && content.CanShowAsAd) sdk.Show(content, outcome => OnRewardedAdsResult(request, outcome));
+                else GiveUp(request);
                 yield break;
             }
             if (checkCount > LastCheck)
             {
                 StopRoutine(rewardedAdsRoutine);
-                GiveUp();
+                GiveUp(request);
             }
             checkCount++;
             yield return Wait.Seconds(CheckInterval);
@@ -185,18 +205,25 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
 
     // Through the hand-over even on the main thread: the request that started the routine has not returned yet when
     // its first step gives up, and a listener should see the request's own effects (a loading panel) first.
-    private void GiveUp() => runtime.MainThread.Post(raiseGaveUp);
+    private void GiveUp(RewardedRequest request) => runtime.MainThread.Post(() => Raise(request, null));
 
-    private void OnRewardedAdsResult(ShowResult outcome)
+    private void OnRewardedAdsResult(RewardedRequest request, ShowResult outcome)
     {
-        var raise = outcome switch
-        {
-            ShowResult.Finished => raiseFinished,
-            ShowResult.Skipped => raiseSkipped,
-            _ => raiseFailed,
-        };
         var rt = runtime;
-        if (rt.IsMainThread) raise();
-        else rt.MainThread.Post(raise);
+        if (rt.IsMainThread) Raise(request, outcome);
+        else rt.MainThread.Post(() => Raise(request, outcome));
+    }
+
+    /// <summary>The request's event, then the shared one; null is a give-up. A request is settled once.</summary>
+    private void Raise(RewardedRequest request, ShowResult? outcome)
+    {
+        if (!request.Settle()) return;
+        switch (outcome)
+        {
+            case null: request.GaveUp.Raise(); gaveUp.Raise(); break;
+            case ShowResult.Finished: request.Finished.Raise(); finished.Raise(); break;
+            case ShowResult.Skipped: request.Skipped.Raise(); skipped.Raise(); break;
+            default: request.Failed.Raise(); failed.Raise(); break;
+        }
     }
 }

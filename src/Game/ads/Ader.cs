@@ -32,6 +32,7 @@ public sealed class Ader : Component
     {
         while (true)
         {
+            // Real time: neither an ad on screen nor anything the game holds moves the next one.
             yield return Wait.RealSeconds(adTime);
             AdsManager.ShowPageBanner();
         }

@@ -7,7 +7,7 @@ namespace ChromaLanes.Game.Ads;
 /// <summary>
 /// What the autoplay bot does about ads: closes a page ad once it can and an ad result panel, takes the defeat panel's
 /// second-chance offer once, and otherwise presses restart. A video is watched to its end: the presenter (or a test's
-/// driver) finishes it, and nothing is pressed while the game is paused behind it or a video is being fetched.
+/// driver) finishes it, and nothing is pressed while it covers the game or a video is being fetched.
 /// </summary>
 public sealed class AdsBot
 {
@@ -27,7 +27,7 @@ public sealed class AdsBot
     public Button? Next()
     {
         var rt = runtime();
-        if (rt.Paused)
+        if (rt.Covered)
         {
             // Behind a page ad: close it as soon as its close button is there. A video plays to its end.
             var network = rt.ClassState<AdSdkSlot>().Simulated;

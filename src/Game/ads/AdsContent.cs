@@ -82,7 +82,7 @@ public sealed class AdsContent
         c.timeToAdsRestart = defeat.Float("timeToAdsRestart", 0.1f, 600);
         c.showRestartButton = defeat.Float("showRestartButton", 0, 600);
 
-        var rows = ads.Array("texts", 1);
+        var rows = ads.Array("texts", 1, ContentLimits.MaxTextRows);
         foreach (var t in rows)
             c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
         foreach (var key in TextKeys)

@@ -83,6 +83,27 @@ public static class AdsLayout
         }
 
         var loseCircle = BuildDefeatOffer(refs, ads);
+        var layout = loseCircle.sceneObject.AddComponent<DefeatPanelLayout>();
+        layout.window = loseCircle.transform.Find("Window")!.sceneObject.GetComponent<RectTransform>();
+        layout.offer = loseCircle.circleAds;
+        layout.heightWithOffer = layout.window!.sizeDelta.Y;
+        layout.heightWithoutOffer = 600;
+        layout.covers.Add(manager.panelQuestionRewardsAds!.sceneObject);
+        layout.covers.Add(manager.panelLoad!.sceneObject);
+        layout.covers.Add(manager.panelFinish!.sceneObject);
+        layout.covers.Add(manager.panelNoFinish!.sceneObject);
+        layout.covers.Add(manager.panelVideoNoLoaded!.sceneObject);
+
+        // Every ad panel holds the match while it shows, as the full-screen ad itself does.
+        var hold = refs.matchHold;
+        if (hold != null)
+        {
+            hold.covers.Add(manager.panelQuestionRewardsAds.sceneObject);
+            hold.covers.Add(manager.panelLoad.sceneObject);
+            hold.covers.Add(manager.panelFinish.sceneObject);
+            hold.covers.Add(manager.panelNoFinish.sceneObject);
+            hold.covers.Add(manager.panelVideoNoLoaded.sceneObject);
+        }
 
         var built = new AdsRefs
         {
@@ -115,18 +136,21 @@ public static class AdsLayout
         var window = loseScreen.transform.Find("Window")?.sceneObject
             ?? throw new InvalidOperationException("The defeat panel has no child \"Window\".");
 
-        var offer = UiKit.Widget(window, "CircleAds", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(220, 220));
-        var track = UiKit.Widget(offer, "Track", Center, Vector2.Zero, new Vector2(220, 220));
+        // The offer is large enough for its label to sit inside the button in both languages.
+        var windowRect = window.GetComponent<RectTransform>()!;
+        windowRect.sizeDelta = new Vector2(windowRect.sizeDelta.X, 870);
+        var offer = UiKit.Widget(window, "CircleAds", new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(260, 260));
+        var track = UiKit.Widget(offer, "Track", Center, Vector2.Zero, new Vector2(260, 260));
         UiKit.Image(track, new Color(0.08f, 0.09f, 0.14f, 0.12f), "ring", raycast: false);
-        var circleObject = UiKit.Widget(offer, "Circle", Center, Vector2.Zero, new Vector2(220, 220));
+        var circleObject = UiKit.Widget(offer, "Circle", Center, Vector2.Zero, new Vector2(260, 260));
         var circle = UiKit.Image(circleObject, UiKit.Accent2, "ring", raycast: false);
         circle.fillMethod = ImageFillMethod.Radial360;
         circle.fillAmount = 1;
-        var adsButton = UiKit.Button(offer, "AdsButton", Center, Vector2.Zero, new Vector2(160, 160), UiKit.Accent2, null, sprite: "circle");
-        var icon = UiKit.Widget(adsButton.sceneObject, "Icon", Center, new Vector2(0, 18), new Vector2(72, 72));
+        var adsButton = UiKit.Button(offer, "AdsButton", Center, Vector2.Zero, new Vector2(200, 200), UiKit.Accent2, null, sprite: "circle");
+        var icon = UiKit.Widget(adsButton.sceneObject, "Icon", Center, new Vector2(0, 26), new Vector2(72, 72));
         UiKit.Image(icon, UiKit.Paper, "icon-video", raycast: false);
-        var label = UiKit.Widget(adsButton.sceneObject, "Label", Center, new Vector2(0, -44), new Vector2(150, 44));
-        UiKit.Label(label, ads.Text("secondChance"), 32, UiKit.Paper, bold: true);
+        var label = UiKit.Widget(adsButton.sceneObject, "Label", Center, new Vector2(0, -42), new Vector2(180, 44));
+        UiKit.Label(label, ads.Text("secondChance"), 30, UiKit.Paper, bold: true);
 
         var restart = UiKit.Button(window, "ButtonRestart", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130),
             UiKit.Accent, refs.content.Text("restart"), 60);

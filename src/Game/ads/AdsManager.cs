@@ -25,15 +25,13 @@ public sealed class AdsManager : Singleton<AdsManager>
     public Animator? panelVideoNoLoaded;
     private Action? closeLoadCallback;
     private bool isPanelQuestionOpen;
+    // The request the loading panel stands for; an earlier one's outcome still pays it but leaves the panel alone.
+    private RewardedRequest? latestRequest;
 
-    private readonly Action onSkipped;
-    private readonly Action onNotShown;
     private readonly Action hideLoad;
 
     public AdsManager()
     {
-        onSkipped = OnRewardedVideoSkipped;
-        onNotShown = OnRewardedVideoNotShown;
         hideLoad = () => panelLoad?.SetTrigger("Hide");
     }
 
@@ -102,18 +100,16 @@ public sealed class AdsManager : Singleton<AdsManager>
     private void PlayRewardedVideo(Action? onSuccess)
     {
         if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger("Hide");
-        var adapter = Adapter;
-        adapter.RewardedVideoFinished.RemoveAllListeners();
-        adapter.RewardedVideoSkipped.RemoveAllListeners();
-        adapter.RewardedVideoFinished.AddListener(() => OnRewardedVideoFinished(onSuccess));
-        adapter.RewardedVideoSkipped.AddListener(onSkipped);
+        // Each request has its own outcome: one made while an earlier video's outcome is on its way cannot take its reward.
+        var request = new RewardedRequest();
+        request.Finished.AddListener(() => OnRewardedVideoFinished(request, onSuccess));
+        request.Skipped.AddListener(() => OnRewardedVideoSkipped(request));
         // A video that fails or never comes must not leave the player at the loading panel.
-        adapter.RewardedVideoFailed.RemoveAllListeners();
-        adapter.RewardedVideoGaveUp.RemoveAllListeners();
-        adapter.RewardedVideoFailed.AddListener(onNotShown);
-        adapter.RewardedVideoGaveUp.AddListener(onNotShown);
+        request.Failed.AddListener(() => OnRewardedVideoNotShown(request));
+        request.GaveUp.AddListener(() => OnRewardedVideoNotShown(request));
+        latestRequest = request;
         isPanelQuestionOpen = false;
-        adapter.ShowRewardewAds();
+        Adapter.ShowRewardewAds(request);
         if (!isShowPanelLoad) return;
         ShowPanel(panelLoad);
         var close = ChildButton(panelLoad, "Close");
@@ -123,32 +119,32 @@ public sealed class AdsManager : Singleton<AdsManager>
         close.onClick.AddListener(hideLoad);
     }
 
-    private void OnRewardedVideoFinished(Action? onSuccess)
+    private void OnRewardedVideoFinished(RewardedRequest request, Action? onSuccess)
     {
-        // The bindings outlive a scene reload; a video requested by the match before it must not reach the new one.
+        // A request outlives a scene reload; a video requested by the match before it must not reach the new one.
         if (!IsAlive) return;
-        HideLoadPanel();
+        HideLoadPanel(request);
         if (isShowPanelFinish) ShowPanel(panelFinish);
         onSuccess?.Invoke();
     }
 
-    private void OnRewardedVideoSkipped()
+    private void OnRewardedVideoSkipped(RewardedRequest request)
     {
         if (!IsAlive) return;
-        HideLoadPanel();
+        HideLoadPanel(request);
         if (isShowPanelNoFinish) ShowPanel(panelNoFinish);
     }
 
-    private void OnRewardedVideoNotShown()
+    private void OnRewardedVideoNotShown(RewardedRequest request)
     {
         if (!IsAlive) return;
-        HideLoadPanel();
+        HideLoadPanel(request);
         if (isShowPanelVideoNoLoaded) ShowPanel(panelVideoNoLoaded);
     }
 
-    private void HideLoadPanel()
+    private void HideLoadPanel(RewardedRequest request)
     {
-        if (!isShowPanelLoad) return;
+        if (!isShowPanelLoad || request != latestRequest) return;
         closeLoadCallback = null;
         if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger("Hide");
     }

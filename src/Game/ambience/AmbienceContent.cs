@@ -19,6 +19,7 @@ public sealed class AmbienceContent
     public float colorFade = 0.125f;
 
     public int startCoin = 100;
+    public int coinsPerWonLevel = 10;
 
     /// <summary>How far the road's look stands aside from the generator's lanes at x = 2, 0, -2.</summary>
     public float roadShiftX = -7f;
@@ -71,7 +72,9 @@ public sealed class AmbienceContent
         c.depthColor = ReadColor(water.Get("depthColor"));
         c.colorFade = water.Float("colorFade", 0, 1);
 
-        c.startCoin = a.Object("coins").Int("startCoin", 0, 1_000_000_000);
+        var coins = a.Object("coins");
+        c.startCoin = coins.Int("startCoin", 0, 1_000_000_000);
+        c.coinsPerWonLevel = coins.IntOr("perWonLevel", 10, 0, 1_000_000);
 
         var road = a.Object("road");
         c.roadShiftX = road.Float("shiftX", -100, 100);
@@ -81,7 +84,7 @@ public sealed class AmbienceContent
         c.barrierColor = ReadColor(road.Get("barrierColor"));
 
         var fish = a.Object("fish");
-        c.fishCount = fish.Int("count", 0, 40);
+        c.fishCount = fish.Int("count", 0, ContentLimits.MaxFish);
         c.fishStart = fish.Vector3("start");
         var spread = fish.Get("spread").Items();
         if (spread.Count != 2) throw fish.Get("spread").Fail($"two numbers [x, z], found {spread.Count} entries");
@@ -89,17 +92,21 @@ public sealed class AmbienceContent
         c.fishHeightStep = fish.Float("heightStep", 0, 10);
         c.fishMaxDist = fish.Float("maxDist", 0, 100);
         c.fishLength = fish.Float("length", 0.05f, 10);
-        foreach (var col in fish.Array("colors", 1)) c.fishColors.Add(ReadColor(col));
+        foreach (var col in fish.Array("colors", 1, ContentLimits.MaxFishColors)) c.fishColors.Add(ReadColor(col));
 
-        foreach (var w in a.Array("walls"))
+        foreach (var w in a.Array("walls", 0, ContentLimits.MaxWalls))
         {
             var size = w.Vector3("size");
             if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw w.Get("size").Fail($"three sizes above 0, found [{size.X}, {size.Y}, {size.Z}]");
             c.walls.Add(new WallBox(w.Vector3("center"), size, w.BoolOr("visible", false)));
         }
+        int visible = 0;
+        foreach (var wall in c.walls) if (wall.visible) visible++;
+        if (visible > ContentLimits.MaxVisibleWalls)
+            throw a.Get("walls").Fail($"at most {ContentLimits.MaxVisibleWalls} walls with \"visible\": true, found {visible}");
 
         var clouds = a.Object("clouds");
-        c.cloudCount = clouds.Int("count", 0, 64);
+        c.cloudCount = clouds.Int("count", 0, ContentLimits.MaxClouds);
         c.cloudRadius = clouds.Float("radius", 0, 500);
         c.cloudHeight = clouds.Float("height", -100, 500);
         c.cloudSize = clouds.Vector3("size");
@@ -112,9 +119,9 @@ public sealed class AmbienceContent
 
         var caustics = a.Object("caustics");
         c.causticFps = caustics.Float("fps", 0.1f, 240);
-        c.causticFrames = caustics.Int("frames", 1, 64);
-        c.causticSize = caustics.Int("size", 16, 512);
-        c.causticCells = caustics.Int("cells", 1, 64);
+        c.causticFrames = caustics.Int("frames", 1, ContentLimits.MaxCausticFrames);
+        c.causticSize = caustics.Int("size", 16, ContentLimits.MaxCausticSize);
+        c.causticCells = caustics.Int("cells", 1, ContentLimits.MaxCausticCells);
         c.causticPosition = caustics.Vector3("position");
         c.causticFieldOfView = caustics.Float("fieldOfView", 1, 170);
         c.causticColor = ReadColor(caustics.Get("color"));

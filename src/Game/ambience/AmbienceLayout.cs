@@ -28,7 +28,9 @@ public static class AmbienceLayout
 
     private static void BuildCoins(SceneRefs refs, AmbienceContent c)
     {
-        new SceneObject("CoinManager").AddComponent<CoinManager>().startCoin = c.startCoin;
+        var purse0 = new SceneObject("CoinManager").AddComponent<CoinManager>();
+        purse0.startCoin = c.startCoin;
+        purse0.coinsPerWonLevel = c.coinsPerWonLevel;
 
         // Top right of the start menu: a coin and the balance on a dark pill.
         var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));

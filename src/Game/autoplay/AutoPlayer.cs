@@ -58,6 +58,7 @@ public sealed class AutoPlayer : IInput
     public Vector2 PointerPosition => pointer;
     public bool PointerHeld => held;
     public bool KeyWentDown(Key key) => keys.KeyWentDown(key);
+    public bool HasFocus => keys.HasFocus;
 
     public void BeginFrame()
     {

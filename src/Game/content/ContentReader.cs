@@ -70,19 +70,22 @@ public readonly struct ContentReader
         return r;
     }
 
-    public List<ContentReader> Array(string name, int minCount = 0)
+    public List<ContentReader> Array(string name, int minCount = 0, int maxCount = ContentLimits.MaxEntries)
     {
         var r = Get(name);
-        return r.Items(minCount);
+        return r.Items(minCount, maxCount);
     }
 
-    public List<ContentReader> Items(int minCount = 0)
+    /// <summary>The entries of an array of <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
+    public List<ContentReader> Items(int minCount = 0, int maxCount = ContentLimits.MaxEntries)
     {
         if (Element.ValueKind != JsonValueKind.Array) throw Fail($"an array, found {Describe(Element)}");
-        var list = new List<ContentReader>();
+        int count = Element.GetArrayLength();
+        if (count < minCount) throw Fail($"at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, found {count}");
+        if (count > maxCount) throw Fail($"at most {maxCount} entr{(maxCount == 1 ? "y" : "ies")}, found {count}");
+        var list = new List<ContentReader>(count);
         int i = 0;
         foreach (var item in Element.EnumerateArray()) list.Add(new ContentReader(file, $"{path}[{i++}]", item));
-        if (list.Count < minCount) throw Fail($"at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, found {list.Count}");
         return list;
     }
 
@@ -126,18 +129,19 @@ public readonly struct ContentReader
 
     public string StringOr(string name, string fallback) => Has(name) ? String(name) : fallback;
 
-    public string AsString(bool allowEmpty = true)
+    public string AsString(bool allowEmpty = true, int maxLength = ContentLimits.TextLength)
     {
         if (Element.ValueKind != JsonValueKind.String) throw Fail($"a string, found {Describe(Element)}");
         var s = Element.GetString()!;
         if (!allowEmpty && s.Length == 0) throw Fail("a non-empty string");
+        if (s.Length > maxLength) throw Fail($"a string of at most {maxLength} characters, found {s.Length}");
         return s;
     }
 
     public string Link(string name)
     {
         var r = Get(name);
-        var s = r.AsString(false);
+        var s = r.AsString(false, ContentLimits.LinkLength);
         if (!LinkPolicy.IsAllowed(s)) throw r.Fail($"an http or https link, found \"{s}\"");
         return s;
     }
@@ -153,11 +157,14 @@ public readonly struct ContentReader
 
     public Vector3 Vector3(string name) => Get(name).AsVector3();
 
+    /// <summary>Three numbers [x, y, z], each within <see cref="ContentLimits.MaxCoordinate"/> of 0.</summary>
     public Vector3 AsVector3()
     {
+        if (Element.ValueKind == JsonValueKind.Array && Element.GetArrayLength() != 3)
+            throw Fail($"three numbers [x, y, z], found {Element.GetArrayLength()} entries");
         var items = Items();
-        if (items.Count != 3) throw Fail($"three numbers [x, y, z], found {items.Count} entries");
-        return new System.Numerics.Vector3(items[0].AsFloat(), items[1].AsFloat(), items[2].AsFloat());
+        const float m = ContentLimits.MaxCoordinate;
+        return new System.Numerics.Vector3(items[0].AsFloat(-m, m), items[1].AsFloat(-m, m), items[2].AsFloat(-m, m));
     }
 
     private static string Describe(JsonElement e) => e.ValueKind switch

@@ -25,4 +25,7 @@ public static class SavedKeys
 
     /// <summary>Default 0. 1 once the player has accepted the privacy consent.</summary>
     public const string PrivacyPolicyOnStart = "PrivacyPolicyOnStart";
+
+    /// <summary>Default 1. 0 once the player has switched the sound off (settings or pause panel); our own key.</summary>
+    public const string SoundEnabled = "soundEnabled";
 }

@@ -48,7 +48,7 @@ public sealed class EngagementContent
         }
         c.rateStars = r.IntOr("rateStars", 5, 1, 10);
 
-        var rows = r.Array("texts", 1);
+        var rows = r.Array("texts", 1, ContentLimits.MaxTextRows);
         foreach (var row in rows)
         {
             var key = row.String("key", allowEmpty: false);
@@ -64,7 +64,7 @@ public sealed class EngagementContent
     public LocElement Text(string key) =>
         FindText(key) ?? throw new ContentException(file, Section + ".texts", $"a row with the key \"{key}\"");
 
-    private LocElement? FindText(string key)
+    public LocElement? FindText(string key)
     {
         foreach (var t in texts) if (t.key == key) return t;
         return null;

@@ -14,6 +14,9 @@ public static class EngagementLayout
     public static readonly Vector2 PressOffset = new(0, -4);
     private static readonly Color Quiet = new(0.17f, 0.21f, 0.33f, 0.95f);
     private static readonly Color Light = new(0.86f, 0.87f, 0.9f, 1f);
+    private static readonly Color Gold = new(1f, 0.78f, 0.16f);
+    private static readonly Color GoldEdge = new(0.86f, 0.6f, 0.08f);
+    private static readonly LocElement NotNowDefault = new() { key = "rateLater", rusText = "Не сейчас", engText = "Not now" };
 
     public static EngagementRefs Build(SceneRefs refs, EngagementContent c)
     {
@@ -104,35 +107,46 @@ public static class EngagementLayout
         var rate = panel.AddComponent<Rate>();
         rate.GameURL = refs.content.linkStore;
 
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 820));
+        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 960));
         UiKit.Image(window, UiKit.Paper, "panel");
-        var stripe = UiKit.Widget(window, "Stripe", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(860, 14));
-        UiKit.Image(stripe, UiKit.Accent, "roundrect", raycast: false);
-        var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(820, 120));
-        UiKit.Label(title, c.Text("rateTitle"), 80, UiKit.Ink, bold: true);
-        var text = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(780, 140));
+        // The badge is the window's own child, after the window's picture: it sits in front of the panel's edge.
+        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
+        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        UiKit.Image(disc, Gold, "circle", raycast: false);
+        var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        UiKit.Image(glyph, UiKit.Paper, "star", raycast: false);
+        var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(820, 110));
+        UiKit.Label(title, c.Text("rateTitle"), 76, UiKit.Ink, bold: true);
+        var text = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(780, 110));
         UiKit.Label(text, c.Text("rateText"), 46, UiKit.Muted);
 
         // The star panel and the rate button are the panel's own children: the prompt finds them by name.
-        var stars = UiKit.Widget(panel, "StarPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 160));
-        float step = MathF.Min(165f, 860f / c.rateStars);
-        float size = step - 15f;
+        var stars = UiKit.Widget(panel, "StarPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(860, 160));
+        float step = MathF.Min(160f, 860f / c.rateStars);
+        float size = step - 18f;
         for (int i = 0; i < c.rateStars; i++)
         {
             var star = UiKit.Widget(stars, "Star" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2((i - (c.rateStars - 1) / 2f) * step, 0), new Vector2(size, size));
             var image = UiKit.Image(star, Color.Black, "star");
-            // Lit stars are white times this gold; unlit ones stay black.
-            image.sprite!.tint = new Color(1f, 0.78f, 0.16f);
+            // Lit stars are white times this gold; unlit ones are black, and then only their outline shows.
+            image.sprite!.tint = Gold;
+            var outline = UiKit.Widget(star, "Outline", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+            UiKit.Image(outline, GoldEdge, "star-outline", raycast: false);
+            star.AddComponent<OutlineWhenDark>().fill = image;
             var button = star.AddComponent<Button>();
             button.transition = Transition.ColorTint;
             button.targetGraphic = image;
         }
-        var submit = UiKit.Button(panel, "ButtonRate", new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 160),
-            UiKit.Accent, c.Text("rateSubmit"), 64);
+        var submit = UiKit.Button(panel, "ButtonRate", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(640, 150),
+            UiKit.Accent, c.Text("rateSubmit"), 62);
         submit.interactable = false;
+        UiKit.Button(panel, "ButtonNotNow", new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
+            Light, c.FindText("rateLater") ?? NotNowDefault, 46, UiKit.Ink);
 
         panel.SetActive(false);
         refs.uiManager.ratePanel = panel;
+        refs.matchHold?.covers.Add(panel);
         return rate;
     }
 

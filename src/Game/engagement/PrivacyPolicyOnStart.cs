@@ -4,7 +4,10 @@ using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Engagement;
 
-/// <summary>Holds the start menu back until the privacy policy is accepted once; refusing quits and stores nothing.</summary>
+/// <summary>
+/// Holds the start menu back until the privacy policy is accepted once; refusing quits and stores nothing. While it
+/// asks, the game's saved values stay in memory (<see cref="ConsentGate"/>).
+/// </summary>
 public sealed class PrivacyPolicyOnStart : Component
 {
     public string linkPrivacyPolicy = "";
@@ -12,6 +15,8 @@ public sealed class PrivacyPolicyOnStart : Component
     public Button? buttonAccept;
     public Button? buttonRefuse;
     public SceneObject? screen;
+
+    private static readonly Action saveConsent = () => SaveManager.SetKey(SavedKeys.PrivacyPolicyOnStart, 1);
 
     protected override void OnCreated()
     {
@@ -21,6 +26,8 @@ public sealed class PrivacyPolicyOnStart : Component
         }
         else
         {
+            // Until the answer, nothing may reach the data folder nor the ad network.
+            ConsentGate.Of(runtime).Ask(runtime);
             SetImage(true);
             var menu = StartMenu.Instance();
             menu.buttonPrivacyPolicy?.sceneObject.SetActive(false);
@@ -33,7 +40,7 @@ public sealed class PrivacyPolicyOnStart : Component
         buttonRefuse?.onClick.AddListener(Refuse);
     }
 
-    private void OpenPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+    private void OpenPolicy() => LinkToast.Open(runtime, linkPrivacyPolicy);
 
     private void Accept()
     {
@@ -42,7 +49,8 @@ public sealed class PrivacyPolicyOnStart : Component
         menu.buttonPlay?.sceneObject.SetActive(true);
         menu.buttonMoreGames?.sceneObject.SetActive(true);
         SetImage(false);
-        SaveManager.SetKey(SavedKeys.PrivacyPolicyOnStart, 1);
+        // The consent is saved before what was held for it, so a stop in between cannot leave data without it.
+        ConsentGate.Of(runtime).Give(runtime, saveConsent);
         sceneObject.SetActive(false);
     }
 

@@ -9,6 +9,8 @@ public sealed class Rate : Component
 {
     public Transform? starPanel;
     public Button? rateButton;
+    /// <summary>The child "ButtonNotNow": leaves without rating; like any answer, the prompt never comes back.</summary>
+    public Button? laterButton;
     public List<Button> starButtons = new();
     public Animator? animator;
     public string GameURL = "";
@@ -41,6 +43,16 @@ public sealed class Rate : Component
         }
         animator?.SetTrigger("Show");
         rateButton?.onClick.AddListener(SubmitRating);
+        laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
+        laterButton?.onClick.AddListener(NotNow);
+    }
+
+    /// <summary>An answer without stars: nothing opens, the answer is kept, and the win screen follows.</summary>
+    public void NotNow()
+    {
+        if (!sceneObject.activeSelf) return;
+        rating = 0;
+        SubmitRating();
     }
 
     private void ClearStars()
@@ -61,7 +73,7 @@ public sealed class Rate : Component
         if (rating > 3)
         {
             SaveManager.SetKey(SavedKeys.IsView, 1);
-            runtime.System.OpenLink(GameURL);
+            LinkToast.Open(runtime, GameURL);
         }
         animator?.SetTrigger("Hide");
         SaveManager.SetKey(SavedKeys.IsView, 1);

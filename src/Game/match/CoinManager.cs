@@ -11,6 +11,12 @@ public sealed class CoinManager : Singleton<CoinManager>
     public int playerCoin;
     public int startCoin;
 
+    /// <summary>Coins for each won level (ours: the purse of the original never changes in a match).</summary>
+    public int coinsPerWonLevel;
+
+    /// <summary>What the last won level brought, for the win panel.</summary>
+    public int lastReward { get; private set; }
+
     protected override void OnFirstRun()
     {
         if (SaveManager.GetKey(SavedKeys.FirstEnter, 0) == 0)
@@ -41,4 +47,13 @@ public sealed class CoinManager : Singleton<CoinManager>
     }
 
     public int GetPlayerCoin() => playerCoin;
+
+    /// <summary>A level was won: its coins go into the purse, saved like any change.</summary>
+    public void RewardWonLevel()
+    {
+        lastReward = coinsPerWonLevel;
+        if (lastReward == 0) return;
+        AddCoin(lastReward);
+        runtime.ClassState<CoinLabel.Unshown>().coins += lastReward;
+    }
 }

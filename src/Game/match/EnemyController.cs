@@ -15,6 +15,7 @@ public sealed class EnemyController : Component
     private float tempSpeed;
     private bool removalScheduled;
     private double removeAt;
+    private MatchHold? hold;
 
     public float CurrentSpeed => tempSpeed;
     public bool InRemoval => removalScheduled;
@@ -31,14 +32,22 @@ public sealed class EnemyController : Component
     protected override void OnFrame()
     {
         var clock = runtime.Clock;
+        // The removal counts down in game time, as a delayed call would, without a call to allocate per enemy. It runs
+        // on under a hold, so a burst that began before a panel opened still ends.
+        if (removalScheduled && clock.time >= removeAt)
+        {
+            sceneObject.Destroy();
+            return;
+        }
+        if (hold == null || !hold.IsAlive) hold = MatchHold.Instance();
+        // Under a hold (an ad or a panel over the match, then its 3-2-1) the enemy neither moves nor gathers speed.
+        if (hold.EnemiesHeld) return;
         float dt = clock.deltaTime;
         var t = transform;
         var p = MoveTowards(t.localPosition, targetPosition, dt * tempSpeed);
         t.localPosition = p;
         if (p.Z < -1) DestroyObject(true);
         if (tempSpeed != 0 && tempSpeed < speed) tempSpeed += dt * 0.1f;
-        // The removal counts down in game time, as a delayed call would, without a call to allocate per enemy.
-        if (removalScheduled && clock.time >= removeAt) sceneObject.Destroy();
     }
 
     public void Stop() => tempSpeed = 0;

@@ -17,6 +17,8 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
 
     private readonly int[] gapTable = { 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 34, 36 };
     private bool isWaveSpawned;
+    private SceneCache<GameManager> gameCache;
+    private SceneCache<CoinManager> coinCache;
 
     public bool IsWaveSpawned => isWaveSpawned;
 
@@ -48,7 +50,13 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
     protected override void OnFrame()
     {
         if (!isWaveSpawned || enemyList.Count != 0) return;
+        // A wave whose last enemy took the last life is lost, not cleared; a second chance that gives a life back
+        // finds it empty and wins the level then.
+        var game = gameCache.Get(runtime);
+        if (game != null && game.IsDefeated) return;
         LevelManager.Instance().UpLevel();
+        // Before the win panel opens, so it can show what the level brought.
+        coinCache.Get(runtime)?.RewardWonLevel();
         UiManager.Instance().WinScreen();
         isWaveSpawned = false;
     }

@@ -58,7 +58,9 @@ public sealed class GameManager : Singleton<GameManager>
     public void CheckLive()
     {
         int before = currentLife;
-        currentLife--;
+        // Never below 0: a second loss in the frame of the defeat would leave a second chance at 0 lives, and then
+        // no later loss could end the match.
+        if (currentLife > 0) currentLife--;
         var ui = UiManager.Instance();
         if (before == 1)
         {
@@ -66,8 +68,11 @@ public sealed class GameManager : Singleton<GameManager>
             ui.LoseScreen();
         }
         ui.StartFailImage();
-        ui.ChangeColorLive(currentLife, Color.Black);
+        if (before > 0) ui.ChangeColorLive(currentLife, Color.Black);
     }
+
+    /// <summary>The last life is gone and no second chance has given one back.</summary>
+    public bool IsDefeated => currentLife <= 0;
 
     public void AddLive()
     {

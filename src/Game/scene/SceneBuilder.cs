@@ -37,6 +37,8 @@ public static class SceneBuilder
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
         refs.ads = AdsLayout.Build(refs, content.ads);
+        refs.pause = PauseLayout.Build(refs);
+        PauseLayout.BuildLinkToast(refs);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
         // Last: every button of the scene exists now.
         EngagementLayout.AddButtonEffects(runtime);
@@ -97,6 +99,9 @@ public static class SceneBuilder
         audio.audioSource = audioObject.AddComponent<AudioSource>();
         audio.sfxList.Add(SoundSynth.Make("enemyDeath", c.enemyDeathSound, 1));
         audio.sfxList.Add(SoundSynth.Make("enemyHit", c.enemyHitSound, 2));
+        audio.sfxList.Add(SoundSynth.Make("buttonPress", c.buttonPressSound, 3));
+        audio.sfxList.Add(SoundSynth.Make("levelWon", c.levelWonSound, 4));
+        audio.sfxList.Add(SoundSynth.Make("defeat", c.defeatSound, 5));
 
         new SceneObject("Localization").AddComponent<LocalizationBase>().elements = c.texts;
     }
@@ -157,8 +162,9 @@ public static class SceneBuilder
 
     private static Material Palette(SceneRefs refs, string name)
     {
-        int i = refs.content.paletteMaterials.IndexOf(name);
-        return refs.paletteMaterials[i >= 0 ? i : 0];
+        // The content reader checked the file names every one of SceneContent.SceneMaterials.
+        if (Array.IndexOf(SceneContent.SceneMaterials, name) < 0) throw new InvalidOperationException($"\"{name}\" is not in SceneContent.SceneMaterials");
+        return refs.paletteMaterials[refs.content.paletteMaterials.IndexOf(name)];
     }
 
     private static MeshRenderer Mesh(SceneObject o, MeshKind kind, Material material)

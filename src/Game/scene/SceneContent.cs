@@ -16,10 +16,22 @@ public sealed class SceneContent
 
     public static readonly string[] Symbols = { "circle", "triangle", "square", "diamond", "star", "cross" };
 
+    /// <summary>Rows of the top-level "texts" the scene shows; the file must have every one.</summary>
+    public static readonly string[] TextKeys =
+    {
+        "title", "tagline", "play", "moreGames", "privacy", "back", "settingsTitle", "settingsText", "privacyOpen", "close",
+        "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
+        "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
+    };
+
+    /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>
+    public static readonly string[] SceneMaterials = { "ground", "lane", "rail" };
+
     public string file = FileName;
     public string sceneName = "Main";
     public string projectPrefix = "";
     public int startingLives = 3;
+    public float resumeBeat = 1.5f;
     public string linkPrivacyPolicy = "";
     public string linkMoreGames = "";
     public string linkStore = "";
@@ -37,6 +49,9 @@ public sealed class SceneContent
     public Color failFlashColor = Color.Red;
     public SoundRecipe enemyDeathSound = new("pop", 880, 0.12f, 0.6f);
     public SoundRecipe enemyHitSound = new("thud", 90, 0.25f, 0.9f);
+    public SoundRecipe buttonPressSound = new("tick", 1400, 0.05f, 0.18f);
+    public SoundRecipe levelWonSound = new("rise", 660, 0.7f, 0.3f);
+    public SoundRecipe defeatSound = new("fall", 392, 0.8f, 0.3f);
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
@@ -56,7 +71,8 @@ public sealed class SceneContent
         var c = new SceneContent { file = file };
         c.sceneName = root.String("scene", allowEmpty: false);
         c.projectPrefix = root.String("projectPrefix");
-        c.startingLives = root.Int("startingLives", 1, 20);
+        c.startingLives = root.Int("startingLives", 1, ContentLimits.MaxLives);
+        c.resumeBeat = root.FloatOr("resumeBeat", 1.5f, 0, 10);
         c.needRate = root.BoolOr("needRate", true);
 
         var links = root.Object("links");
@@ -64,7 +80,7 @@ public sealed class SceneContent
         c.linkMoreGames = links.Link("moreGames");
         c.linkStore = links.Link("store");
 
-        foreach (var b in root.Array("ballColors", 1))
+        foreach (var b in root.Array("ballColors", 1, ContentLimits.MaxBallColors))
         {
             var symbol = b.String("symbol");
             if (System.Array.IndexOf(Symbols, symbol) < 0)
@@ -72,11 +88,20 @@ public sealed class SceneContent
             c.ballColors.Add(new BallColor(b.String("name"), b.Color("color"), symbol));
         }
 
-        foreach (var m in root.Array("paletteMaterials", 1)) c.paletteMaterials.Add(m.AsString(false));
-        int needed = c.paletteMaterials.Count + 1;
-        foreach (var p in root.Array("palettes", 1))
+        foreach (var m in root.Array("paletteMaterials", 1, ContentLimits.MaxPaletteMaterials))
         {
-            var colours = p.Array("colors");
+            // Materials are found by name: a second one of a name could never be found.
+            var name = m.AsString(false);
+            if (c.paletteMaterials.Contains(name)) throw m.Fail($"a material name used once, found \"{name}\" again");
+            c.paletteMaterials.Add(name);
+        }
+        foreach (var name in SceneMaterials)
+            if (!c.paletteMaterials.Contains(name))
+                throw root.Get("paletteMaterials").Fail($"the materials {string.Join(", ", SceneMaterials)} among them, \"{name}\" is missing");
+        int needed = c.paletteMaterials.Count + 1;
+        foreach (var p in root.Array("palettes", 1, ContentLimits.MaxPalettes))
+        {
+            var colours = p.Array("colors", 0, ContentLimits.MaxPaletteColors);
             if (colours.Count < needed)
                 throw p.Get("colors").Fail($"at least {needed} colours (one per coloured material plus the fog colour), found {colours.Count}");
             var palette = new palitraColor();
@@ -84,20 +109,20 @@ public sealed class SceneContent
             c.palettes.Add(palette);
         }
 
-        foreach (var row in root.Array("levels", 1))
+        foreach (var row in root.Array("levels", 1, ContentLimits.MaxLevelRows))
         {
             c.levels.Add(new settingsLevel
             {
-                mode = row.Int("mode", 0, 3),
-                speed = row.Float("speed", 0, 1000),
-                distance = row.Int("distance", 0, 100000),
+                mode = row.Int("mode", 0, ContentLimits.MaxMode),
+                speed = row.Float("speed", ContentLimits.MinSpeed, ContentLimits.MaxSpeed),
+                distance = row.Int("distance", ContentLimits.MinDistance, ContentLimits.MaxDistance),
             });
         }
 
-        var layouts = root.Array("laneLayouts", 1);
+        var layouts = root.Array("laneLayouts", 1, ContentLimits.MaxMode + 1);
         for (int m = 0; m < layouts.Count; m++)
         {
-            var positions = layouts[m].Items(m + 1);
+            var positions = layouts[m].Items(m + 1, m + 1);
             var layout = new linePosition();
             foreach (var pos in positions) layout.positionList.Add(pos.AsVector3());
             c.laneLayouts.Add(layout);
@@ -113,8 +138,8 @@ public sealed class SceneContent
         c.cameraFieldOfView = cam.Float("fieldOfView", 10, 120);
 
         var fog = root.Object("fog");
-        c.fogStart = fog.Float("start", 0);
-        c.fogEnd = fog.Float("end", 0);
+        c.fogStart = fog.Float("start", 0, ContentLimits.MaxCoordinate);
+        c.fogEnd = fog.Float("end", 0, ContentLimits.MaxCoordinate);
         if (c.fogEnd <= c.fogStart) throw fog.Get("end").Fail($"a number above fog.start ({c.fogStart})");
 
         c.failFlashColor = root.Color("failFlashColor");
@@ -122,12 +147,27 @@ public sealed class SceneContent
         var sounds = root.Object("sounds");
         c.enemyDeathSound = ReadSound(sounds.Object("enemyDeath"));
         c.enemyHitSound = ReadSound(sounds.Object("enemyHit"));
+        // Added later than the two above: a content file without them keeps the shipped sounds.
+        if (sounds.Has("buttonPress")) c.buttonPressSound = ReadSound(sounds.Object("buttonPress"));
+        if (sounds.Has("levelWon")) c.levelWonSound = ReadSound(sounds.Object("levelWon"));
+        if (sounds.Has("defeat")) c.defeatSound = ReadSound(sounds.Object("defeat"));
 
-        foreach (var t in root.Array("texts", 1))
-            c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
+        foreach (var t in root.Array("texts", 1, ContentLimits.MaxTextRows))
+        {
+            var key = t.String("key", false);
+            foreach (var seen in c.texts)
+                if (seen.key == key) throw t.Get("key").Fail($"a key used once, found \"{key}\" again");
+            c.texts.Add(new LocElement { key = key, rusText = t.String("ru"), engText = t.String("en") });
+        }
+        foreach (var key in TextKeys)
+            if (c.FindText(key) == null) throw root.Get("texts").Fail($"a row with the key \"{key}\"");
 
         c.engagement = EngagementContent.Read(file, root);
-        c.ambience = AmbienceContent.Read(root.Object(AmbienceContent.Section), file);
+        var ambience = root.Object(AmbienceContent.Section);
+        c.ambience = AmbienceContent.Read(ambience, file);
+        if (!c.paletteMaterials.Contains(c.ambience.roadMaterial))
+            throw ambience.Object("road").Get("material").Fail(
+                $"one of the palette materials ({string.Join(", ", c.paletteMaterials)}), found \"{c.ambience.roadMaterial}\"");
         c.ads = AdsContent.Read(root.Object("ads"), file);
         return c;
     }
@@ -135,15 +175,22 @@ public sealed class SceneContent
     private static SoundRecipe ReadSound(ContentReader r)
     {
         var wave = r.String("wave");
-        if (wave is not ("pop" or "thud" or "chime"))
-            throw r.Get("wave").Fail($"one of pop, thud, chime, found \"{wave}\"");
+        if (Array.IndexOf(SoundSynth.Waves, wave) < 0)
+            throw r.Get("wave").Fail($"one of {string.Join(", ", SoundSynth.Waves)}, found \"{wave}\"");
         return new SoundRecipe(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
     }
 
-    /// <summary>The row for a key; the scene needs every key it shows.</summary>
+    /// <summary>The row for a key of <see cref="TextKeys"/>, which the file was checked to have when read.</summary>
     public LocElement Text(string key)
     {
+        // A key missing from the list would be found only when the scene is built, after the window opened.
+        if (System.Array.IndexOf(TextKeys, key) < 0) throw new InvalidOperationException($"\"{key}\" is not in SceneContent.TextKeys");
+        return FindText(key) ?? throw new ContentException(file, "texts", $"a row with the key \"{key}\"");
+    }
+
+    private LocElement? FindText(string key)
+    {
         foreach (var t in texts) if (t.key == key) return t;
-        throw new ContentException(file, "texts", $"a row with the key \"{key}\"");
+        return null;
     }
 }

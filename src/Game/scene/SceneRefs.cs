@@ -18,6 +18,7 @@ public sealed class SceneRefs
     public UiManager uiManager = null!;
     public GameManager gameManager = null!;
     public EnemySpawner enemySpawner = null!;
+    public MatchHold matchHold = null!;
     public BallManager ballManager = null!;
     public LevelManager levelManager = null!;
     public SceneObject cameraObject = null!;
@@ -25,4 +26,5 @@ public sealed class SceneRefs
     public List<Material> paletteMaterials = new();
     public EngagementRefs engagement = null!;
     public AdsRefs? ads;
+    public PausePanel pause = null!;
 }

@@ -64,7 +64,10 @@ public static class UiKit
     /// <summary>A text widget that switches to Russian or English when it first runs.</summary>
     public static Text Label(SceneObject o, LocElement row, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
     {
-        var text = PlainText(o, row.engText, fontSize, color, align, bold);
+        // Built in the device's language already: a panel shown in the middle of a frame is drawn before its
+        // texts first run, and that frame must not show the other language.
+        bool russian = o.runtime.System.Language == DeviceLanguage.Russian;
+        var text = PlainText(o, russian ? row.rusText : row.engText, fontSize, color, align, bold);
         var loc = o.AddComponent<Localizations>();
         loc.typeContent = ContentType.TEXT;
         loc.rusText = row.rusText;

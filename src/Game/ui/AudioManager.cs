@@ -3,11 +3,15 @@ using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Ui;
 
-/// <summary>Plays the game's sound effects as overlapping one-shots.</summary>
+/// <summary>Plays the game's sound effects as overlapping one-shots; a press on any button but a lane's ticks.</summary>
 public sealed class AudioManager : Singleton<AudioManager>, ISoundUser
 {
     public List<SoundClip> sfxList = new();
     public AudioSource? audioSource;
+
+    private readonly Action<Button> pressed;
+
+    public AudioManager() => pressed = OnButtonPressed;
 
     public void PlaySFX(SoundId id)
     {
@@ -17,4 +21,25 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundUser
     }
 
     public void CollectClips(List<SoundClip> into) => into.AddRange(sfxList);
+
+    /// <summary>Follows the player's sound switch; read again whenever it changes.</summary>
+    public void ApplySoundSetting()
+    {
+        if (audioSource != null) audioSource.mute = !SoundSetting.IsOn;
+    }
+
+    protected override void OnEnabled()
+    {
+        ApplySoundSetting();
+        runtime.Ui.Clicked += pressed;
+    }
+
+    protected override void OnDisabled() => runtime.Ui.Clicked -= pressed;
+
+    private void OnButtonPressed(Button button)
+    {
+        // Lanes are tapped hundreds of times a match: their own sound is the ball changing, seen.
+        if (button.GetComponent<LaneButtonFace>() != null) return;
+        PlaySFX(SoundId.buttonPress);
+    }
 }

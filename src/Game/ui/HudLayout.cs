@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Ui;
@@ -58,15 +59,17 @@ public static class HudLayout
         UiKit.Image(bar, new Color(0.01f, 0.02f, 0.06f, 0.62f), "fade-down", raycast: false);
         for (int k = 0; k < c.startingLives; k++)
         {
-            // A faint heart behind each life, so a lost one still shows as an empty place.
-            var slot = UiKit.Widget(hudObject, "LifeSlot" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(96, 96));
-            UiKit.Image(slot, new Color(1, 1, 1, 0.3f), "heart", raycast: false);
-            var heart = UiKit.Widget(hudObject, "Life" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(80, 80));
-            ui.liveImage.Add(UiKit.Image(heart, Color.White, "heart", raycast: false));
+            // The outline of a heart behind each life: a lost one (turned black) steps aside and leaves the outline.
+            var slot = UiKit.Widget(hudObject, "LifeSlot" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
+            UiKit.Image(slot, new Color(1, 1, 1, 0.6f), "heart-outline", raycast: false);
+            var heart = UiKit.Widget(hudObject, "Life" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
+            var life = UiKit.Image(heart, Color.White, "heart", raycast: false);
+            heart.AddComponent<OutlineWhenDark>().fill = life;
+            ui.liveImage.Add(life);
         }
         var levelLabel = UiKit.Widget(hudObject, "LevelLabel", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(400, 56));
         UiKit.Label(levelLabel, c.Text("level"), 38, new Color(0.85f, 0.9f, 1f, 0.85f), bold: true);
-        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(400, 104));
+        var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));
@@ -94,8 +97,32 @@ public static class HudLayout
 
         ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, "icon-check");
         ui.buttonWin = UiKit.Button(winWindow, "ButtonWin", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 170), UiKit.Accent2, c.Text("next"), 70);
+        // The coins the level brought: a pill with a coin and "+N" in the window's top right corner, clear of the badge.
+        var reward = UiKit.Widget(winWindow, "Reward", new Vector2(1, 1), new Vector2(-34, -22), new Vector2(220, 84), new Vector2(1, 1));
+        UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), "roundrect", raycast: false);
+        var rewardCoin = UiKit.Widget(reward, "Coin", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(60, 60));
+        UiKit.Image(rewardCoin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);
+        var rewardRim = UiKit.Widget(rewardCoin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), "ring", raycast: false);
+        var rewardAmount = UiKit.Widget(reward, "Amount", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(124, 76), new Vector2(0, 0.5f));
+        var winReward = ui.winScreen.AddComponent<WinReward>();
+        winReward.amount = UiKit.PlainText(rewardAmount, "+0", 50, new Color(0.62f, 0.38f, 0.02f), TextAlign.Left, bold: true);
+        winReward.row = reward;
 
         ui.loseScreen = ResultPanel(hudObject, "LoseScreen", c.Text("loseTitle"), c.Text("loseText"), UiKit.Accent, out _, "heart");
+
+        // The 3-2-1 after a cover goes: over the lanes, under the menu button.
+        var hold = new SceneObject("MatchHold").AddComponent<MatchHold>();
+        hold.resumeBeat = c.resumeBeat;
+        hold.covers.Add(ui.winScreen);
+        hold.covers.Add(ui.loseScreen);
+        refs.matchHold = hold;
+        var beat = UiKit.Widget(hudObject, "ResumeBeat", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
+        UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), "circle", raycast: false);
+        var digit = UiKit.Widget(beat, "Digit", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 260));
+        hold.countdownText = UiKit.PlainText(digit, "3", 210, UiKit.Paper, bold: true);
+        hold.countdown = beat;
+        beat.SetActive(false);
 
         // Last, so it stays reachable over every panel of the match.
         var menuButton = UiKit.Button(hudObject, "ButtonMenu", new Vector2(1, 1), new Vector2(-92, -100), new Vector2(124, 124), new Color(1, 1, 1, 0.16f), null);

@@ -1,20 +1,26 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;
 
-/// <summary>Number keys press the shown lane buttons; Esc closes the settings or presses the match's menu button.</summary>
+/// <summary>Number keys press the shown lane buttons when nothing modal covers the match; Esc goes back one step (see <see cref="BackKey"/>).</summary>
 public sealed class KeyboardControls : Component
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     private SceneCache<UiManager> uiCache;
     private SceneCache<StartMenu> menuCache;
+    private SceneCache<PausePanel> pauseCache;
+
+    private bool Paused() => pauseCache.Get(runtime) is { IsOpen: true };
 
     protected override void OnFrame()
     {
+        // A full-screen ad owns the keyboard as it owns the pointer.
+        if (runtime.Covered) return;
         var input = runtime.Input;
         var ui = uiCache.Get(runtime);
-        if (ui != null && ui.sceneObject.activeInHierarchy)
+        if (ui != null && ui.sceneObject.activeInHierarchy && MatchHold.Instance().LanesOpen && !Paused())
         {
             var group = ShownGroup(ui);
             if (group != null)
@@ -24,9 +30,7 @@ public sealed class KeyboardControls : Component
             }
         }
         if (!input.KeyWentDown(Key.Escape)) return;
-        var menu = menuCache.Get(runtime);
-        if (menu != null && menu.sceneObject.activeInHierarchy && menu.SettingsOpen) { menu.ButtonMenu(); return; }
-        if (ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
+        if (!BackKey.Press(runtime, ui, menuCache.Get(runtime)) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 
     /// <summary>The lane-button group in use: the last active one (the match shows exactly one).</summary>

@@ -54,6 +54,8 @@ public sealed class LoseCircle : Component
 
     protected override void OnFrame()
     {
+        // Game time, which runs on under a full-screen ad: a video that is skipped late has used up its share of the
+        // countdown and of the restart delay.
         float dt = runtime.Clock.deltaTime;
         showRestartButton -= dt;
         if (!(showRestartButton > 0)) restartButton?.sceneObject.SetActive(true);

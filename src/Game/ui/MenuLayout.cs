@@ -28,9 +28,9 @@ public static class MenuLayout
 
         // The title with a soft drop shadow, so it stands on any palette.
         var titleShadow = UiKit.Widget(menuObject, "TitleShadow", new Vector2(0.5f, 1), new Vector2(6, -458), new Vector2(1040, 200));
-        UiKit.Label(titleShadow, c.Text("title"), 156, new Color(0.01f, 0.02f, 0.07f, 0.45f), bold: true);
+        UiKit.Label(titleShadow, c.Text("title"), 144, new Color(0.01f, 0.02f, 0.07f, 0.45f), bold: true);
         var title = UiKit.Widget(menuObject, "Title", new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(1040, 200));
-        UiKit.Label(title, c.Text("title"), 156, UiKit.Paper, bold: true);
+        UiKit.Label(title, c.Text("title"), 144, UiKit.Paper, bold: true);
         var tagline = UiKit.Widget(menuObject, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1000, 70));
         UiKit.Label(tagline, c.Text("tagline"), 48, new Color(0.88f, 0.91f, 1f, 0.92f));
 
@@ -50,6 +50,7 @@ public static class MenuLayout
         // The level the next match plays, over the play button.
         var levelPill = UiKit.Widget(menuObject, "LevelPill", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(300, 76));
         UiKit.Image(levelPill, new Color(0.02f, 0.03f, 0.08f, 0.5f), "pill", raycast: false);
+        menu.menuExtras.Add(levelPill);
         var levelText = UiKit.Widget(levelPill, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 70));
         var caption = levelPill.AddComponent<LevelCaption>();
         caption.text = UiKit.PlainText(levelText, "", 42, new Color(1, 1, 1, 0.92f), bold: true);
@@ -58,6 +59,7 @@ public static class MenuLayout
 
         var playShadow = UiKit.Widget(menuObject, "PlayShadow", new Vector2(0.5f, 0.5f), new Vector2(0, -172), new Vector2(640, 200));
         UiKit.Image(playShadow, new Color(0.01f, 0.02f, 0.07f, 0.35f), "pill", raycast: false);
+        menu.menuExtras.Add(playShadow);
         menu.buttonPlay = UiKit.Button(menuObject, "ButtonPlay", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(640, 200),
             UiKit.Accent, c.Text("play"), 88, sprite: "pill");
         menu.buttonMoreGames = UiKit.Button(menuObject, "ButtonMoreGames", new Vector2(0.5f, 0.5f), new Vector2(0, -396), new Vector2(560, 136),
@@ -67,10 +69,16 @@ public static class MenuLayout
         menu.linkMoreGames = c.linkMoreGames;
         menu.linkPrivacyPolicy = c.linkPrivacyPolicy;
 
+        // Shown only after "Close": it takes the play button's place, well above the banner. Built before the settings
+        // panel, whose window covers it while the panel is open, so "Back" and "Close" are never seen together.
+        menu.buttonMenu = UiKit.Button(menuObject, "ButtonMenu", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 170),
+            UiKit.Accent2, c.Text("back"), 70, sprite: "pill");
+        menu.buttonMenu.sceneObject.SetActive(false);
+
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 900));
+        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1080));
         UiKit.Image(window, UiKit.Paper, "panel");
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(170, 170));
         UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
@@ -80,15 +88,12 @@ public static class MenuLayout
         UiKit.Image(glyph, UiKit.Paper, "menu", raycast: false);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
         UiKit.Label(heading, c.Text("settingsTitle"), 78, UiKit.Ink, bold: true);
-        var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(760, 200));
+        var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));
         UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
-        UiKit.Button(window, "OK", new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 52);
-        UiKit.Button(window, "Close", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
+        PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
+        UiKit.Button(window, "OK", new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
+        UiKit.Button(window, "Close", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
         panel.SetActive(false);
         menu.panelSettings = panel;
-
-        menu.buttonMenu = UiKit.Button(menuObject, "ButtonMenu", new Vector2(0.5f, 0.5f), new Vector2(0, -780), new Vector2(460, 136),
-            Secondary, c.Text("back"), 54, sprite: "pill");
-        menu.buttonMenu.sceneObject.SetActive(false);
     }
 }

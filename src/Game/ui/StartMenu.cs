@@ -14,6 +14,8 @@ public sealed class StartMenu : Singleton<StartMenu>
     public SceneObject? panelSettings;
     public string linkPrivacyPolicy = "";
     public Button? buttonMenu;
+    /// <summary>What belongs to the menu buttons on screen (the play button's shadow, the level over it): hidden with them.</summary>
+    public List<SceneObject> menuExtras = new();
 
     protected override void OnFirstRun()
     {
@@ -43,6 +45,7 @@ public sealed class StartMenu : Singleton<StartMenu>
         SetMenuButtons(false);
         buttonMenu?.sceneObject.SetActive(true);
         panelSettings?.SetActive(true);
+        runtime.Log.Info("Settings panel shown");
     }
 
     public void ButtonMenu()
@@ -54,9 +57,9 @@ public sealed class StartMenu : Singleton<StartMenu>
 
     private void ButtonClose() => panelSettings?.SetActive(false);
 
-    public void ButtonPrivacyPolicy() => runtime.System.OpenLink(linkPrivacyPolicy);
+    public void ButtonPrivacyPolicy() => LinkToast.Open(runtime, linkPrivacyPolicy);
 
-    public void ButtonMoreGames() => runtime.System.OpenLink(linkMoreGames);
+    public void ButtonMoreGames() => LinkToast.Open(runtime, linkMoreGames);
 
     /// <summary>Whether the settings panel is showing (Esc closes it).</summary>
     public bool SettingsOpen => panelSettings != null && panelSettings.activeSelf;
@@ -66,5 +69,6 @@ public sealed class StartMenu : Singleton<StartMenu>
         buttonPlay?.sceneObject.SetActive(shown);
         buttonMoreGames?.sceneObject.SetActive(shown);
         buttonPrivacyPolicy?.sceneObject.SetActive(shown);
+        for (int i = 0; i < menuExtras.Count; i++) menuExtras[i].SetActive(shown);
     }
 }

@@ -30,8 +30,11 @@ public sealed class UiManager : Singleton<UiManager>
             for (int j = 0; j < group.childCount; j++)
             {
                 int lane = j;
-                group.GetChild(j).sceneObject.GetComponent<Button>()?.onClick
-                    .AddListener(() => BallManager.Instance().ChangeColorLine(lane));
+                group.GetChild(j).sceneObject.GetComponent<Button>()?.onClick.AddListener(() =>
+                {
+                    // Keys and the bot press these buttons too: nothing reaches a lane under a panel or an ad.
+                    if (MatchHold.Instance().LanesOpen) BallManager.Instance().ChangeColorLine(lane);
+                });
             }
         }
         var levels = LevelManager.Instance();
@@ -59,12 +62,19 @@ public sealed class UiManager : Singleton<UiManager>
         if (LevelManager.Instance().currentLevel == 4 && needRate && SaveManager.GetKey(SavedKeys.IsView, 0) == 0)
         {
             ratePanel?.SetActive(true);
+            AudioManager.Instance().PlaySFX(SoundId.levelWon);
             return;
         }
+        // After the rate prompt the level's sound has played already.
+        if (ratePanel == null || !ratePanel.activeSelf) AudioManager.Instance().PlaySFX(SoundId.levelWon);
         Show(winScreen);
     }
 
-    public void LoseScreen() => Show(loseScreen);
+    public void LoseScreen()
+    {
+        AudioManager.Instance().PlaySFX(SoundId.defeat);
+        Show(loseScreen);
+    }
 
     public void ChangeButtonMode(int mode) => buttonsList[mode].SetActive(true);
 

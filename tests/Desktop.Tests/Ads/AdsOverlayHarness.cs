@@ -18,7 +18,8 @@ internal sealed class AdsOverlayHarness : IDisposable
     private readonly Runtime.CurrentScope scope;
     private readonly Func<SceneRefs?> refs;
 
-    public AdsOverlayHarness(AdNetworkSettings? network = null, bool testMode = true, int level = 1, bool loadBanner = true)
+    public AdsOverlayHarness(AdNetworkSettings? network = null, bool testMode = true, int level = 1, bool loadBanner = true,
+        DeviceLanguage language = DeviceLanguage.English)
     {
         Runtime = new Runtime(5);
         scope = Runtime.Enter();
@@ -29,7 +30,7 @@ internal sealed class AdsOverlayHarness : IDisposable
         store.SetInt(Content.projectPrefix + SavedKeys.CerrentLevel, level);
         store.SetInt(Content.projectPrefix + SavedKeys.GameScreen, 1);
         Runtime.Settings = store;
-        ((RecordingSystemServices)Runtime.System).Language = DeviceLanguage.English;
+        ((RecordingSystemServices)Runtime.System).Language = language;
         Input = (TestInput)Runtime.Input;
 
         Content.ads.testMode = testMode;

@@ -25,7 +25,7 @@ public sealed class AdsPresenterTests
         h.Step();
         var page = h.Presenter.Page!;
         Assert.NotNull(h.Sdk.Current);
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
         Assert.True(page.Root.activeInHierarchy);
         Assert.True(page.TestBadge.activeInHierarchy);
 
@@ -55,7 +55,7 @@ public sealed class AdsPresenterTests
         Assert.Contains($"end '{Page}' Finished", h.Sdk.History);
         h.Step();
         Assert.False(page.Root.activeInHierarchy);
-        Assert.False(h.Runtime.Paused);
+        Assert.False(h.Runtime.Covered);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class AdsPresenterTests
         h.ClickWidget(h.Lose.adsButton!);
         Assert.True(h.StepUntil(() => h.Presenter.Video!.Root.activeInHierarchy, 30), "no video on screen after the ad button");
         var video = h.Presenter.Video!;
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
         Assert.False(h.Presenter.Page!.Root.activeInHierarchy);
         Assert.Equal("5", video.Seconds.text);
         Assert.InRange(video.Progress.fillAmount, 0f, 0.05f);
@@ -103,7 +103,7 @@ public sealed class AdsPresenterTests
         Assert.Contains($"end '{Rewarded}' {outcome}", h.Sdk.History);
         h.Step(2);
         Assert.False(video.Root.activeInHierarchy);
-        Assert.False(h.Runtime.Paused);
+        Assert.False(h.Runtime.Covered);
         // Only a video watched to its end gives the life back and closes the defeat panel.
         Assert.Equal(outcome == ShowResult.Finished, h.Refs.gameManager.currentLife == 1);
         Assert.Equal(outcome != ShowResult.Finished, h.Refs.uiManager.loseScreen!.activeSelf);

@@ -17,6 +17,9 @@ internal sealed class AdsWindowLayout
         Countdown = video.Ring.rectTransform!.CanvasRect;
         Banner = h.Presenter.Banner!.Root.GetComponent<RectTransform>()!.CanvasRect;
         BannerBadge = h.Presenter.Banner.TestBadge.GetComponent<RectTransform>()!.CanvasRect;
+        FinishOk = h.Refs.ads!.panelFinish.transform.Find("OK")!.sceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        FirstLife = h.Refs.uiManager.liveImage[0].rectTransform!.CanvasRect;
+        Beat = h.Refs.matchHold.countdown!.GetComponent<RectTransform>()!.CanvasRect;
     }
 
     public Rect AdsButton { get; }
@@ -26,6 +29,9 @@ internal sealed class AdsWindowLayout
     public Rect Countdown { get; }
     public Rect Banner { get; }
     public Rect BannerBadge { get; }
+    public Rect FinishOk { get; }
+    public Rect FirstLife { get; }
+    public Rect Beat { get; }
 
     /// <summary>A canvas rectangle in window pixels: left, top, width, height.</summary>
     public static (float X, float Y, float W, float H) InWindow(Rect r)

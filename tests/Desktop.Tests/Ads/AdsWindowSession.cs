@@ -24,17 +24,22 @@ internal sealed class AdsWindowSession : IDisposable
     private string? window;
 
     /// <param name="name">Names the kept screenshot.</param>
-    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int> saved, params string[] extraArgs)
+    /// <param name="saved">The saved settings to start from; null keeps what an earlier session in the folder left.</param>
+    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int>? saved, params string[] extraArgs)
     {
         this.name = name;
         this.display = display;
         this.output = output;
         var data = Path.Combine(folder, "data");
+        DataFolder = data;
         Directory.CreateDirectory(data);
         settingsPath = Path.Combine(data, "settings.json");
-        var seeded = new Dictionary<string, object>();
-        foreach (var (key, value) in saved) seeded[Prefix + key] = new { kind = "int", value };
-        File.WriteAllText(settingsPath, JsonSerializer.Serialize(seeded));
+        if (saved != null)
+        {
+            var seeded = new Dictionary<string, object>();
+            foreach (var (key, value) in saved) seeded[Prefix + key] = new { kind = "int", value };
+            File.WriteAllText(settingsPath, JsonSerializer.Serialize(seeded));
+        }
         Screenshot = Path.Combine(folder, "shot.png");
         string[] args =
         [
@@ -46,6 +51,7 @@ internal sealed class AdsWindowSession : IDisposable
 
     public DesktopProgram Program { get; }
     public string Screenshot { get; }
+    public string DataFolder { get; }
 
     /// <summary>Where a canvas point lands in the window (origin top left).</summary>
     public static Vector2 ToWindow(Vector2 canvas) => Letterbox.For(Width, Height).CanvasToOutput(canvas);
@@ -100,6 +106,54 @@ internal sealed class AdsWindowSession : IDisposable
         Thread.Sleep(150); // held over several frames even when the machine is slow
         Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
         Note($"clicked at window ({x}, {y})");
+    }
+
+    /// <summary>
+    /// Clicks until the program prints the text: a panel that is still growing in may not take the first click. Each
+    /// try waits for the text a moment before the next click.
+    /// </summary>
+    public void ClickUntilPrinted(Vector2 canvas, string text, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            int before = Count(Program.Output, text);
+            Click(canvas);
+            var attempt = Stopwatch.StartNew();
+            while (attempt.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                if (Count(Program.Output, text) > before)
+                {
+                    Note($"printed \"{text}\"");
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            if (waited.Elapsed > timeout) throw new TimeoutException($"clicks did not bring \"{text}\" within {timeout.TotalSeconds:0} s\n{Program.Output}");
+        }
+    }
+
+    private static int Count(string haystack, string needle)
+    {
+        int n = 0;
+        for (int at = haystack.IndexOf(needle, StringComparison.Ordinal); at >= 0; at = haystack.IndexOf(needle, at + needle.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>A real key press in the window (an xdotool key name such as "space").</summary>
+    public void PressKey(string key)
+    {
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", Window(), "--delay", "120", key);
+        Note($"pressed {key}");
+    }
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as clicking another window does.</summary>
+    public void TakeFocusAway()
+    {
+        string root = Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "search", "--maxdepth", "0", "--name", "")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "windowfocus", root);
+        Note($"focus given to the root window {root}");
     }
 
     /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>

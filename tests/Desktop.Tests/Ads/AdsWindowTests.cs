@@ -111,6 +111,59 @@ public sealed class AdsWindowTests : IDisposable
         Assert.InRange(filled / (double)samples, 0.05, 0.9);
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_video_watched_to_its_end_and_then_OK_keep_the_life_in_hand_through_the_3_2_1()
+    {
+        var layout = new AdsWindowLayout();
+        using var session = new AdsWindowSession("ads-second-chance-beat", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        session.Window();
+        session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
+        session.ClickUntilPrinted(layout.AdsButton.center, "Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));
+        session.WaitForOutput("Ad off screen: RewardedVideo", TimeSpan.FromSeconds(30));
+        // "Reward received!" covers the match until OK; then the 3-2-1.
+        session.ClickUntilPrinted(layout.FinishOk.center, "Match held: 3-2-1 before it goes on", TimeSpan.FromSeconds(15));
+        session.PressKey("space");
+        var picture = WaitForPicture(session.DataFolder, TimeSpan.FromSeconds(10));
+        session.WaitForOutput("Match goes on, lives left: 1", TimeSpan.FromSeconds(10));
+        Assert.DoesNotContain("Match goes on, lives left: 0", session.Program.Output);
+        session.CloseAndLoadScreenshot();
+
+        // The capture is at twice the window's size: the heart of the life given back is white, and the 3-2-1 shows.
+        var image = PngImage.Load(picture);
+        output.WriteLine($"capture {image.Width} x {image.Height}: {picture}");
+        float scale = image.Width / (float)AdsWindowSession.Width;
+        (float X, float Y, float W, float H) Scaled((float X, float Y, float W, float H) r) => (r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
+        var heart = Scaled(AdsWindowLayout.InWindow(layout.FirstLife));
+        int white = Pixels.Count(image, heart, p => p.R > 225 && p.G > 225 && p.B > 225);
+        Assert.True(white > heart.W * heart.H * 0.25, $"the first heart is not white ({white} white pixels in {heart})");
+        var beat = Scaled(AdsWindowLayout.InWindow(layout.Beat));
+        var digitBox = (beat.X + beat.W * 0.3f, beat.Y + beat.H * 0.2f, beat.W * 0.4f, beat.H * 0.6f);
+        int digit = Pixels.Count(image, digitBox, p => p.R > 220 && p.G > 220 && p.B > 210);
+        Assert.True(digit > beat.W * beat.H * 0.02, $"no digit of the 3-2-1 on screen ({digit} light pixels in {digitBox})");
+        var keep = Environment.GetEnvironmentVariable("CHROMALANES_KEEP_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(picture, Path.Combine(keep, "ads-second-chance-beat-capture.png"), overwrite: true);
+    }
+
+    /// <summary>Waits for the game's own screenshot (Space) to be written whole in the data folder.</summary>
+    private static string WaitForPicture(string folder, TimeSpan timeout)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < timeout)
+        {
+            foreach (var file in Directory.GetFiles(folder, "screenshot*.png"))
+            {
+                try
+                {
+                    PngImage.Load(file);
+                    return file;
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException) { }
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no screenshot in {folder} within {timeout.TotalSeconds:0} s");
+    }
+
     [WindowFact]
     public void The_banner_runs_along_the_foot_of_the_screen_below_the_match()
     {

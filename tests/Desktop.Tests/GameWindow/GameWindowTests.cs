@@ -124,8 +124,8 @@ public sealed class GameWindowTests : IDisposable
 
     public static TheoryData<int, int> Matches => new()
     {
-        { 1, 720 }, // one lane, its enemy coming out of the fog
-        { 9, 380 }, // four lanes
+        { 1, 580 }, // one lane, its enemy coming out of the fog
+        { 9, 540 }, // four lanes
     };
 
     [WindowTheory]

@@ -114,7 +114,8 @@ public sealed class ShareWindowTests : IDisposable
         // The menu's play button is hidden until consent is given: none of its coral shows anywhere.
         int coral = Pixels.Count(image, (0, 0, Width, Height), p => p.R > 220 && p.G < 120 && p.B < 130);
         Assert.True(coral < 200, $"{coral} coral pixels: the play button shows through the consent screen");
-        Assert.NotEqual(1, Saved(data, SavedKeys.PrivacyPolicyOnStart));
+        // Nothing at all is saved while the consent is asked.
+        Assert.False(File.Exists(Path.Combine(data, FileSettingsStore.FileName)));
     }
 
     [WindowFact]
@@ -152,11 +153,11 @@ public sealed class ShareWindowTests : IDisposable
         for (int i = 0; i < stars.Count; i++)
         {
             var centre = Pixels.Average(image, stars[i].X + stars[i].W / 2, stars[i].Y + stars[i].H / 2, 2);
-            // Lit stars are gold (white through the star's gold tint), unlit ones black.
+            // Lit stars are gold (white through the star's gold tint); unlit ones are outlines, the panel showing inside.
             bool gold = centre.R > 200 && centre.G > 150 && centre.B < 120;
-            bool black = centre.R < 60 && centre.G < 60 && centre.B < 60;
-            Assert.True(i < EngagementBot.StarsGiven ? gold : black,
-                $"star {i + 1} at {stars[i]} is {centre}; the first {EngagementBot.StarsGiven} should be lit gold, the rest black");
+            bool outlined = centre.R > 200 && centre.G > 200 && centre.B > 200;
+            Assert.True(i < EngagementBot.StarsGiven ? gold : outlined,
+                $"star {i + 1} at {stars[i]} is {centre}; the first {EngagementBot.StarsGiven} should be lit gold, the rest outlines");
         }
     }
 

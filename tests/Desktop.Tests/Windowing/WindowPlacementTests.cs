@@ -129,6 +129,10 @@ public sealed class WindowPlacementTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var moved = new ScreenArea(100, 60, 360, 640);
+        // A player who has accepted the privacy policy: before that nothing is saved, the window's place included.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FileSettingsStore.FileName),
+            "{ \"ChromaLanes.PrivacyPolicyOnStart\": { \"kind\": \"int\", \"value\": 1 } }");
         using (var first = DesktopProgram.Start(display.Display, Args(data, "--window", "360x640")))
         {
             var (window, _) = Shown(first);

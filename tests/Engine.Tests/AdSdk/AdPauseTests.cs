@@ -45,44 +45,44 @@ public sealed class AdPauseTests
     }
 
     [Fact]
-    public void The_game_pauses_at_once_while_real_time_goes_on_and_an_end_on_another_thread_resumes_it_at_the_next_frame()
+    public void An_ad_covers_the_scene_at_once_while_every_clock_and_component_runs_on_and_an_end_on_another_thread_uncovers_it_at_the_next_frame()
     {
         using var f = new Fixture();
         f.ShowVideo();
-        Assert.True(f.Runtime.Paused);
+        Assert.True(f.Runtime.Covered);
+        Assert.False(f.Runtime.Paused);
 
         int before = f.Counter.frames;
         double realBefore = f.Runtime.Clock.realTime, gameBefore = f.Runtime.Clock.time;
         f.Runtime.Loop.Run(30);
-        Assert.Equal(before, f.Counter.frames);
-        Assert.Equal(gameBefore, f.Runtime.Clock.time);
+        Assert.Equal(before + 30, f.Counter.frames);
+        Assert.Equal(gameBefore + 0.5, f.Runtime.Clock.time, 3);
         Assert.Equal(realBefore + 0.5, f.Runtime.Clock.realTime, 3);
         Assert.Equal(4.5, f.Sdk.Current!.SecondsLeft, 3);
 
         var other = new Thread(() => f.Sdk.FinishCurrent(ShowResult.Skipped));
         other.Start();
         other.Join();
-        Assert.True(f.Runtime.Paused, "the news must come through the main-thread hand-over");
+        Assert.True(f.Runtime.Covered, "the news must come through the main-thread hand-over");
         Assert.Equal(1, f.Runtime.MainThread.PendingCount);
         f.Runtime.Loop.Step(1f / 60);
-        Assert.False(f.Runtime.Paused);
-        Assert.Equal(before + 1, f.Counter.frames);
+        Assert.False(f.Runtime.Covered);
     }
 
     [Fact]
-    public void An_end_on_the_main_thread_resumes_at_once_and_switching_the_pause_off_lets_go()
+    public void An_end_on_the_main_thread_uncovers_at_once_and_switching_the_watcher_off_lets_go()
     {
         using var f = new Fixture();
         f.ShowVideo();
         f.Sdk.Advance(5); // watched to the end, polled here on the main thread
-        Assert.False(f.Runtime.Paused);
+        Assert.False(f.Runtime.Covered);
 
         f.ShowVideo();
         Assert.True(f.Pause.IsHolding);
         f.Pause.sceneObject.SetActive(false);
-        Assert.False(f.Runtime.Paused);
+        Assert.False(f.Runtime.Covered);
         f.Sdk.FinishCurrent(ShowResult.Finished);
         f.ShowVideo();
-        Assert.False(f.Runtime.Paused);
+        Assert.False(f.Runtime.Covered);
     }
 }

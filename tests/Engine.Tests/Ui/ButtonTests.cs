@@ -35,6 +35,27 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Under_a_covering_overlay_a_press_reaches_no_widget_and_one_held_across_it_never_clicks()
+    {
+        var (f, button, log) = Setup();
+        using var _ = f;
+        f.rt.Covered = true;
+        f.Press(OnButton);
+        f.Release();
+        Assert.Empty(log);
+
+        f.rt.Covered = false;
+        f.Press(OnButton);
+        f.rt.Covered = true;
+        f.Step();
+        f.Release();
+        f.rt.Covered = false;
+        f.Step();
+        Assert.DoesNotContain("click", log);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void Release_outside_gives_exit_and_up_but_no_click()
     {
         var (f, button, log) = Setup();

@@ -159,7 +159,7 @@ public sealed class AdsChaosTests
         Assert.Equal(0, offMainThread);
         Assert.Empty(sink.errors);
         Assert.Empty(h.Sdk.CallbackErrors);
-        Assert.False(h.Runtime.Paused);
+        Assert.False(h.Runtime.Covered);
         Assert.False(h.Sdk.IsShowingFullScreen);
         Assert.True(reloads > 10, $"only {reloads} reloads");
         foreach (var kind in new[] { "finished", "skipped", "failed", "gave up", "success", "cancel", "close load" })

@@ -212,6 +212,65 @@ public sealed class AdsManagerTests
         Assert.Equal(1, f.Sdk.Shows(Rewarded));
     }
 
+    [Theory]
+    [InlineData(ShowResult.Finished, new[] { "second chance" })]
+    [InlineData(ShowResult.Skipped, new string[0])]
+    [InlineData(ShowResult.Failed, new string[0])]
+    public void An_outcome_on_its_way_when_the_next_request_comes_pays_only_the_request_that_showed_it(ShowResult first, string[] paidByFirst)
+    {
+        using var f = new AdsFixture();
+        var calls = new Calls();
+        f.Sdk.ForceReady(Rewarded);
+        AdsManager.ShowRewardedVideoWithoutConfirmation(calls.Named("second chance"));
+        Assert.Equal(SimulatedAdKind.RewardedVideo, f.Sdk.Current?.Kind);
+
+        // The video ends; before its outcome reaches the main thread the player takes the product offer.
+        Assert.True(f.Sdk.FinishCurrent(first));
+        AdsManager.ShowRewardedVideo(calls.Named("product"), null, null, false);
+        Child(f.Refs.panelQuestion, "OK")!.Click();
+        f.Step();
+        Assert.Equal(paidByFirst, calls.log);
+        // The loading panel stands for the offer, still waiting for its own video.
+        Assert.True(f.Shown(f.Refs.panelLoad));
+
+        f.Sdk.ForceReady(Rewarded);
+        f.StepSeconds(0.25);
+        Assert.Equal(SimulatedAdKind.RewardedVideo, f.Sdk.Current?.Kind);
+        Finish(f, ShowResult.Finished);
+        f.StepSeconds(1);
+        Assert.Equal(paidByFirst.Append("product"), calls.log);
+        Assert.Equal(2, f.Sdk.Shows(Rewarded));
+    }
+
+    [Fact]
+    public void The_adapter_raises_each_outcome_on_its_own_request_once_and_on_the_shared_events()
+    {
+        using var f = new AdsFixture();
+        var seen = new List<string>();
+        f.Adapter.RewardedVideoFinished.AddListener(() => seen.Add("shared finished"));
+        f.Adapter.RewardedVideoSkipped.AddListener(() => seen.Add("shared skipped"));
+        var a = new RewardedRequest();
+        var b = new RewardedRequest();
+        foreach (var (request, name) in new[] { (a, "a"), (b, "b") })
+        {
+            request.Finished.AddListener(() => seen.Add(name + " finished"));
+            request.Skipped.AddListener(() => seen.Add(name + " skipped"));
+            request.Failed.AddListener(() => seen.Add(name + " failed"));
+            request.GaveUp.AddListener(() => seen.Add(name + " gave up"));
+        }
+        f.Sdk.ForceReady(Rewarded);
+        f.Adapter.ShowRewardewAds(a);
+        Assert.True(f.Sdk.FinishCurrent(ShowResult.Skipped));
+        f.Adapter.ShowRewardewAds(b);
+        f.Step();
+        f.Sdk.ForceReady(Rewarded);
+        f.StepSeconds(0.25);
+        Assert.True(f.Sdk.FinishCurrent(ShowResult.Finished));
+        f.StepSeconds(1);
+        Assert.Equal(new[] { "a skipped", "shared skipped", "b finished", "shared finished" }, seen);
+        Assert.True(a.IsSettled && b.IsSettled);
+    }
+
     [Fact]
     public void An_outcome_for_a_manager_gone_with_its_scene_reaches_nothing()
     {

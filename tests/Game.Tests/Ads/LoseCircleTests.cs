@@ -99,12 +99,12 @@ public sealed class LoseCircleTests
         Assert.False(Moving(h));
         h.Step(30);
         h.Click(h.Lose.adsButton!);
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
         Assert.Equal(SimulatedAdKind.RewardedVideo, h.Sdk.Current?.Kind);
 
         h.Sdk.FinishCurrent(ShowResult.Finished);
         h.Step();
-        Assert.False(h.Runtime.Paused);
+        Assert.False(h.Runtime.Covered);
         Assert.Equal(1, h.Game.currentLife);
         Assert.Equal(Color.White, h.Refs.uiManager.liveImage[0].color);
         Assert.False(h.Lose.sceneObject.activeSelf);

@@ -25,21 +25,40 @@ public sealed class SecondChanceFlowTests
 
         h.StepSeconds(1);
         h.Click(h.Lose.adsButton!);
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
         var video = h.Sdk.Current!;
         Assert.Equal(SimulatedAdKind.RewardedVideo, video.Kind);
         Assert.True(video.TestMode);
 
-        // The video plays to its end on real time while the game stands still.
+        // The video plays to its end; the defeat countdown runs on under it while the enemies stand still.
+        float countdown = h.Lose.AdsTimeLeft;
         h.StepSeconds(4);
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
+        Assert.Equal(countdown - 4, h.Lose.AdsTimeLeft, 0.05f);
         Assert.Equal(0, h.Game.currentLife);
-        Assert.True(h.StepUntil(() => !h.Runtime.Paused && h.Game.currentLife == 1, 120));
+        Assert.True(h.StepUntil(() => !h.Runtime.Covered && h.Game.currentLife == 1, 120));
         Assert.False(ui.loseScreen.activeSelf);
         Assert.Equal(Color.White, ui.liveImage[0].color);
-        Assert.True(h.AdsRefs.panelFinish.sceneObject.activeSelf);
+        var finish = h.AdsRefs.panelFinish;
+        Assert.True(finish.sceneObject.activeSelf);
+
+        // "Reward received!" covers the match: nothing moves until the player closes it and the 3-2-1 has run.
+        h.StepSeconds(5);
+        Assert.Equal(stopped, spawner.enemyList.Take(stopped.Count).Select(e => e.transform.localPosition));
+        h.Click(finish.transform.Find("OK")!.sceneObject.GetComponent<Button>()!);
+        Assert.True(h.StepUntil(() => h.Refs.matchHold.InBeat, 120));
+        Assert.False(finish.sceneObject.activeSelf);
+        int beatFrames = 0;
+        while (h.Refs.matchHold.InBeat && beatFrames < 120)
+        {
+            Assert.Equal(stopped, spawner.enemyList.Take(stopped.Count).Select(e => e.transform.localPosition));
+            h.Step();
+            beatFrames++;
+        }
+        Assert.InRange(beatFrames / 60f, 1.4f, 1.6f);
         h.Step(5);
         Assert.NotEqual(stopped, spawner.enemyList.Take(stopped.Count).Select(e => e.transform.localPosition));
+        Assert.Equal(1, h.Game.currentLife);
 
         var bot = new AutoPlayer(h.Input, () => h.Runtime);
         var ads = bot.Ads;
@@ -87,10 +106,10 @@ public sealed class SecondChanceFlowTests
         h.LoseLastLife();
         var page = h.Sdk.Current;
         Assert.Equal(SimulatedAdKind.PageAd, page?.Kind);
-        Assert.True(h.Runtime.Paused);
+        Assert.True(h.Runtime.Covered);
         h.StepSeconds(h.Ads.network.pageCloseDelay - 0.1);
         Assert.Same(page, h.Sdk.Current);
-        Assert.True(h.StepUntil(() => !h.Runtime.Paused, 30));
+        Assert.True(h.StepUntil(() => !h.Runtime.Covered, 30));
         Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 60 * 20));
         Assert.Equal(1, ads.OffersTaken);
     }

@@ -45,8 +45,36 @@ public sealed class ContentErrorTests : IDisposable
             case "unknown symbol": root["ballColors"]![1]!["symbol"] = "blob"; break;
             case "empty scene name": root["scene"] = ""; break;
             case "fog ends before it starts": root["fog"]!["end"] = 1; break;
+            case "no main text row": RemoveRow(root["texts"]!.AsArray(), "hint"); break;
+            case "main text key twice": root["texts"]![1]!["key"] = "title"; break;
+            case "unknown road material": root["ambience"]!["road"]!["material"] = "marble"; break;
+            case "palette material twice": root["paletteMaterials"]![2] = "ground"; break;
+            case "rail material renamed": root["paletteMaterials"]![2] = "kerb"; break;
+            case "too many walls": Repeat(root["ambience"]!["walls"]!.AsArray(), 33); break;
+            case "five walls drawn": foreach (var wall in root["ambience"]!["walls"]!.AsArray()) wall!["visible"] = true; break;
+            case "wave too long": root["levels"]![0]!["distance"] = 1001; break;
+            case "wave of 100000": root["levels"]![4]!["distance"] = 100000; break;
+            case "enemies too fast": root["levels"]![0]!["speed"] = 31; break;
+            case "too many level rows": Repeat(root["levels"]!.AsArray(), 1001); break;
+            case "a fifth lane layout": root["laneLayouts"]!.AsArray().Add(new JsonArray(new JsonArray(0, 0, 0))); break;
+            case "layout with a spare lane": root["laneLayouts"]![0]!.AsArray().Add(new JsonArray(1, 0, 0)); break;
+            case "camera far away": root["camera"]!["position"] = new JsonArray(0, 5000, 0); break;
+            case "a text too long": root["texts"]![0]!["en"] = new string('x', 161); break;
+            case "too many fish": root["ambience"]!["fish"]!["count"] = 41; break;
+            case "caustics too large": root["ambience"]!["caustics"]!["size"] = 512; break;
+            case "seven ball colours": Repeat(root["ballColors"]!.AsArray(), 7); break;
             default: throw new ArgumentException(damage);
         }
+    }
+
+    private static void RemoveRow(JsonArray rows, string key)
+    {
+        for (int i = rows.Count - 1; i >= 0; i--) if ((string?)rows[i]!["key"] == key) rows.RemoveAt(i);
+    }
+
+    private static void Repeat(JsonArray array, int count)
+    {
+        for (int i = 0; array.Count < count; i++) array.Add(array[i]!.DeepClone());
     }
 
     private static void Keep(JsonArray array, int count)
@@ -91,6 +119,24 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("unknown symbol", "ballColors[1].symbol", "found \"blob\"")]
     [InlineData("empty scene name", "scene", "a non-empty string")]
     [InlineData("fog ends before it starts", "fog.end", "above fog.start")]
+    [InlineData("no main text row", "texts", "a row with the key \"hint\"")]
+    [InlineData("main text key twice", "texts[1].key", "a key used once, found \"title\" again")]
+    [InlineData("unknown road material", "ambience.road.material", "one of the palette materials (ground, lane, rail), found \"marble\"")]
+    [InlineData("palette material twice", "paletteMaterials[2]", "a material name used once, found \"ground\" again")]
+    [InlineData("rail material renamed", "paletteMaterials", "the materials ground, lane, rail among them, \"rail\" is missing")]
+    [InlineData("too many walls", "ambience.walls", "at most 32 entries, found 33")]
+    [InlineData("five walls drawn", "ambience.walls", "at most 4 walls with \"visible\": true, found 5")]
+    [InlineData("wave too long", "levels[0].distance", "an integer from 0 to 1000, found 1001")]
+    [InlineData("wave of 100000", "levels[4].distance", "an integer from 0 to 1000, found 100000")]
+    [InlineData("enemies too fast", "levels[0].speed", "a number from 0 to 30, found 31")]
+    [InlineData("too many level rows", "levels", "at most 1000 entries, found 1001")]
+    [InlineData("a fifth lane layout", "laneLayouts", "at most 4 entries, found 5")]
+    [InlineData("layout with a spare lane", "laneLayouts[0]", "at most 1 entry, found 2")]
+    [InlineData("camera far away", "camera.position[1]", "a number from -1000 to 1000, found 5000")]
+    [InlineData("a text too long", "texts[0].en", "a string of at most 160 characters, found 161")]
+    [InlineData("too many fish", "ambience.fish.count", "an integer from 0 to 40, found 41")]
+    [InlineData("caustics too large", "ambience.caustics.size", "an integer from 16 to 256, found 512")]
+    [InlineData("seven ball colours", "ballColors", "at most 6 entries, found 7")]
     public void A_damaged_field_names_the_file_the_field_path_and_what_was_expected(string damage, string field, string expected)
     {
         var root = Shipped();

@@ -17,7 +17,8 @@ internal sealed class EngagementScene : IDisposable
     private readonly Func<SceneRefs?> refs;
     private EngagementRefs? built;
 
-    public EngagementScene(ISettingsStore store, bool autoplay = false, DeviceLanguage language = DeviceLanguage.English, int seed = 7)
+    public EngagementScene(ISettingsStore store, bool autoplay = false, DeviceLanguage language = DeviceLanguage.English, int seed = 7,
+        Action<Runtime>? beforeLoad = null)
     {
         Runtime = new Runtime(seed);
         scope = Runtime.Enter();
@@ -35,6 +36,7 @@ internal sealed class EngagementScene : IDisposable
             Bot = new AutoPlayer(Input, () => Runtime);
             Runtime.Input = Bot;
         }
+        beforeLoad?.Invoke(Runtime);
         refs = SceneBuilder.Register(Runtime, Content, extra: r => built = r.engagement);
         Runtime.Scenes.LoadNow(Content.sceneName);
         Step();

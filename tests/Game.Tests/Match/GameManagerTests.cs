@@ -98,7 +98,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_second_loss_on_the_last_life_goes_to_minus_one_flashes_again_and_does_not_reopen_the_defeat_panel()
+    public void A_second_loss_on_the_last_life_stays_at_zero_flashes_again_and_after_a_life_back_the_next_loss_ends_the_match_again()
     {
         using var rig = new MatchRig(MatchAt(0));
         rig.Step();
@@ -114,15 +114,23 @@ public sealed class GameManagerTests
         lose.SetActive(false);
         int routines = rig.Runtime.Scheduler.PendingCount;
         rig.Game.CheckLive();
-        Assert.Equal(-1, rig.Game.currentLife);
+        Assert.Equal(0, rig.Game.currentLife);
         Assert.False(lose.activeSelf);
         Assert.Equal(routines + 1, rig.Runtime.Scheduler.PendingCount);
         Assert.Equal(new[] { Color.Black, Color.White, Color.White }, rig.Ui.liveImage.Select(i => i.color));
         rig.Step(40);
+
+        // A second chance gives one life; losing it is a defeat like the first.
+        rig.Game.AddLive();
+        Assert.Equal(1, rig.Game.currentLife);
+        rig.Game.CheckLive();
+        Assert.Equal(0, rig.Game.currentLife);
+        Assert.True(lose.activeSelf);
+        Assert.Equal(Color.Black, rig.Ui.liveImage[0].color);
     }
 
     [Fact]
-    public void Two_mismatches_that_reach_two_balls_in_one_frame_with_one_life_left_both_sound_and_leave_the_count_at_minus_one()
+    public void Two_mismatches_that_reach_two_balls_in_one_frame_with_one_life_left_both_sound_and_leave_the_count_at_zero()
     {
         using var rig = new MatchRig(MatchAt(1));
         rig.Sound.FrameSource = () => rig.Runtime.Clock.frameCount;
@@ -137,7 +145,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(2, rig.Played(rig.HitClip));
         Assert.Equal(rig.Sound.Played[0].Frame, rig.Sound.Played[1].Frame);
-        Assert.Equal(-1, rig.Game.currentLife);
+        Assert.Equal(0, rig.Game.currentLife);
         Assert.True(rig.Ui.loseScreen!.activeSelf);
         Assert.DoesNotContain(a.sceneObject, rig.Spawner.enemyList);
         Assert.DoesNotContain(b.sceneObject, rig.Spawner.enemyList);

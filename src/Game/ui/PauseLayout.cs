@@ -1,0 +1,106 @@
+using System.Numerics;
+using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Match;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Scene;
+using ChromaLanes.Game.Ui;
+
+namespace ChromaLanes.Game.Ui;
+
+/// <summary>The pause panel of a match, and the sound switch row it shares with the settings panel.</summary>
+public static class PauseLayout
+{
+    /// <summary>Above the match, its panels and the ad panels (120): a paused match shows nothing but the pause.</summary>
+    public const int CanvasOrder = 125;
+
+    public static readonly Color SwitchOn = UiKit.Accent2;
+    public static readonly Color SwitchOff = new(0.74f, 0.76f, 0.8f, 1f);
+    private static readonly Color Row = new(0.93f, 0.93f, 0.95f, 1f);
+    private static readonly Color Light = new(0.88f, 0.89f, 0.92f, 1f);
+
+    public static PausePanel Build(SceneRefs refs)
+    {
+        var c = refs.content;
+        var canvas = UiKit.Canvas("PauseCanvas", CanvasOrder);
+        var holder = UiKit.Stretch(canvas, "Pause");
+        var pause = holder.AddComponent<PausePanel>();
+
+        var panel = UiKit.Stretch(holder, "PausePanel");
+        UiKit.Image(panel, new Color(0.02f, 0.03f, 0.07f, 0.7f));
+        var animator = UiKit.PanelAnimator(panel);
+        // The match's time stands still under it, so its own clip runs on real time.
+        animator.useUnscaledTime = true;
+        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 860));
+        UiKit.Image(window, UiKit.Paper, "panel");
+        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
+        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        UiKit.Image(disc, UiKit.Accent2, "circle", raycast: false);
+        var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        UiKit.Image(glyph, UiKit.Paper, "icon-pause", raycast: false);
+        var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(780, 110));
+        UiKit.Label(title, c.Text("pauseTitle"), 80, UiKit.Ink, bold: true);
+
+        pause.buttonResume = UiKit.Button(window, "ButtonResume", new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(680, 160),
+            UiKit.Accent2, c.Text("resume"), 64);
+        SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -535), 680, c.Text("sound"));
+        pause.buttonMenu = UiKit.Button(window, "ButtonMenu", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(680, 130),
+            Light, c.Text("toMenu"), 52, UiKit.Ink);
+
+        panel.SetActive(false);
+        pause.panel = panel;
+        // Resuming gets the same 3-2-1 as every other panel that covered the match.
+        refs.matchHold.covers.Add(panel);
+        return pause;
+    }
+
+    /// <summary>The message for a link that could not be opened, on the overlay canvas above every panel.</summary>
+    public static LinkToast BuildLinkToast(SceneRefs refs)
+    {
+        var holder = UiKit.Stretch(refs.overlayCanvas, "LinkToast");
+        var toastComponent = holder.AddComponent<LinkToast>();
+        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(860, 120));
+        UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), "pill", raycast: false);
+        var text = UiKit.Stretch(toast, "Text", 24);
+        UiKit.Label(text, refs.content.Text("linkFailed"), 44, UiKit.Paper, bold: true);
+        toast.SetActive(false);
+        toastComponent.toast = toast;
+        return toastComponent;
+    }
+
+    /// <summary>A light row: the label on the left, the on/off switch on the right; the whole row is the switch's button.</summary>
+    public static SoundSwitch SoundRow(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width, LocElement label)
+    {
+        const float height = 130, trackWidth = 156, trackHeight = 84, knobSize = 66;
+        var row = UiKit.Widget(parent, name, anchor, position, new Vector2(width, height));
+        var background = UiKit.Image(row, Row, "roundrect");
+        var button = row.AddComponent<Button>();
+        button.transition = Transition.ColorTint;
+        button.targetGraphic = background;
+        button.colors = new ColorBlock
+        {
+            normalColor = Color.White,
+            highlightedColor = new Color(0.97f, 0.97f, 0.97f, 1f),
+            pressedColor = new Color(0.88f, 0.88f, 0.9f, 1f),
+            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
+            fadeDuration = 0.08f,
+        };
+        var text = UiKit.Widget(row, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(width - trackWidth - 100, height - 20), new Vector2(0, 0.5f));
+        UiKit.Label(text, label, 52, UiKit.Ink, TextAlign.Left, bold: true);
+        var track = UiKit.Widget(row, "Track", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(trackWidth, trackHeight), new Vector2(1, 0.5f));
+        var trackImage = UiKit.Image(track, SwitchOn, "pill", raycast: false);
+        var knob = UiKit.Widget(track, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
+        UiKit.Image(knob, UiKit.Paper, "circle", raycast: false);
+
+        var sw = row.AddComponent<SoundSwitch>();
+        sw.button = button;
+        sw.track = trackImage;
+        sw.knob = knob.GetComponent<RectTransform>();
+        sw.onColor = SwitchOn;
+        sw.offColor = SwitchOff;
+        sw.knobTravel = (trackWidth - knobSize) / 2 - 9;
+        return sw;
+    }
+}
