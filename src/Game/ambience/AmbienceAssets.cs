@@ -15,12 +15,16 @@ internal sealed class AmbienceAssets
 
     public Shader Underwater => underwater ??= new Shader(UnderwaterShaderSource.Name, UnderwaterShaderSource.Fragment);
 
-    public Texture[] Caustics(int count, int size, int cells, Color tint, IAssetCache cache)
+    /// <summary>
+    /// The caustic pictures, read from the runtime's asset cache or made anew. New ones are cached at the next frame,
+    /// not while the scene is built: by then the consent, if it is being asked, holds the cache as it holds the settings.
+    /// </summary>
+    public Texture[] Caustics(int count, int size, int cells, Color tint, Runtime runtime)
     {
         var wanted = (count, size, cells, tint);
         if (caustics == null || causticsMadeFor != wanted)
         {
-            caustics = CachedCaustics(count, size, cells, tint, cache);
+            caustics = CachedCaustics(count, size, cells, tint, runtime);
             causticsMadeFor = wanted;
         }
         return caustics;
@@ -34,8 +38,9 @@ internal sealed class AmbienceAssets
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"caustics-v{CausticFrames.Version}-{count}x{size}-{cells}-{tint.r:0.###}-{tint.g:0.###}-{tint.b:0.###}-{tint.a:0.###}-{frame:00}.bin");
 
-    private static Texture[] CachedCaustics(int count, int size, int cells, Color tint, IAssetCache cache)
+    private static Texture[] CachedCaustics(int count, int size, int cells, Color tint, Runtime runtime)
     {
+        var cache = runtime.Cache;
         // Each picture is read straight into its own pixels; one missing or damaged picture makes the whole loop anew.
         var frames = new Texture[count];
         for (int f = 0; f < count; f++)
@@ -44,7 +49,10 @@ internal sealed class AmbienceAssets
             if (!cache.TryRead(CausticsName(count, size, cells, tint, f), rgba))
             {
                 var made = CausticFrames.Generate(count, size, cells, tint);
-                for (int k = 0; k < count; k++) cache.Write(CausticsName(count, size, cells, tint, k), made[k].rgba);
+                runtime.Scheduler.Delay(() =>
+                {
+                    for (int k = 0; k < count; k++) runtime.Cache.Write(CausticsName(count, size, cells, tint, k), made[k].rgba);
+                }, 0f, realTime: true);
                 return made;
             }
             frames[f] = new Texture($"caustics-{f:00}", size, size, rgba);

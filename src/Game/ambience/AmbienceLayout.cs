@@ -22,7 +22,7 @@ public static class AmbienceLayout
         BuildRoad(refs, c);
         BuildFish(c);
         BuildClouds(c);
-        BuildCaustics(c, assets, refs.runtime.Cache);
+        BuildCaustics(c, assets, refs.runtime);
         if (effects) BuildUnderwater(refs, c, assets);
     }
 
@@ -156,7 +156,7 @@ public static class AmbienceLayout
         }
     }
 
-    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets, IAssetCache cache)
+    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets, Runtime runtime)
     {
         var o = new SceneObject("CausticProjector");
         o.transform.localPosition = c.causticPosition;
@@ -168,7 +168,7 @@ public static class AmbienceLayout
         projector.farClip = MathF.Max(1f, c.causticPosition.Y + 10f);
         var animated = o.AddComponent<AnimatedProjector>();
         animated.fps = c.causticFps;
-        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, cache);
+        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, runtime);
     }
 
     private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)

@@ -29,15 +29,26 @@ public sealed class CausticCacheTests
 
     private static readonly Color Tint = new(0.8f, 0.96f, 1f, 0.85f);
 
+    /// <summary>The pictures as a scene build gets them, then one frame, when new ones are cached.</summary>
+    private static Texture[] Build(IAssetCache cache, int count, int size, int cells, Action<Runtime>? beforeFrame = null)
+    {
+        var runtime = new Runtime { Cache = cache };
+        using var _ = runtime.Enter();
+        var pictures = new AmbienceAssets().Caustics(count, size, cells, Tint, runtime);
+        beforeFrame?.Invoke(runtime);
+        runtime.Loop.Step(1f / 60f);
+        return pictures;
+    }
+
     [Fact]
     public void The_first_start_makes_and_keeps_them_and_the_next_reads_the_same_pixels()
     {
         var cache = new MemoryCache();
-        var made = new AmbienceAssets().Caustics(4, 16, 3, Tint, cache);
+        var made = Build(cache, 4, 16, 3);
         Assert.Equal(4, cache.writes);
         Assert.Equal(Enumerable.Range(0, 4).Select(f => AmbienceAssets.CausticsName(4, 16, 3, Tint, f)).Order(), cache.entries.Keys.Order());
 
-        var read = new AmbienceAssets().Caustics(4, 16, 3, Tint, cache);
+        var read = Build(cache, 4, 16, 3);
         Assert.Equal(4, cache.writes);
         var fresh = CausticFrames.Generate(4, 16, 3, Tint);
         for (int f = 0; f < 4; f++)
@@ -52,13 +63,32 @@ public sealed class CausticCacheTests
     public void One_unusable_picture_makes_the_whole_loop_anew_and_replaces_it()
     {
         var cache = new MemoryCache();
-        new AmbienceAssets().Caustics(3, 8, 2, Tint, cache);
+        Build(cache, 3, 8, 2);
         string second = AmbienceAssets.CausticsName(3, 8, 2, Tint, 1);
         cache.entries[second] = new byte[10];
-        var made = new AmbienceAssets().Caustics(3, 8, 2, Tint, cache);
+        var made = Build(cache, 3, 8, 2);
         var fresh = CausticFrames.Generate(3, 8, 2, Tint);
         for (int f = 0; f < 3; f++) Assert.Equal(fresh[f].rgba, made[f].rgba);
         Assert.Equal(8 * 8 * 4, cache.entries[second].Length);
+    }
+
+    [Fact]
+    public void Pictures_made_while_the_consent_is_asked_reach_the_cache_only_once_it_is_given()
+    {
+        var cache = new MemoryCache();
+        Runtime? runtime = null;
+        // The consent is asked while the scene is built, after the ambience.
+        Build(cache, 2, 8, 2, rt => { runtime = rt; ChromaLanes.Game.Engagement.ConsentGate.Of(rt).Ask(rt); });
+        Assert.Equal(0, cache.writes);
+        using (runtime!.Enter())
+        {
+            var held = Assert.IsType<HeldAssetCache>(runtime.Cache);
+            Assert.Equal(2, held.HeldCount);
+            ChromaLanes.Game.Engagement.ConsentGate.Of(runtime).Give(runtime);
+        }
+        Assert.Same(cache, runtime.Cache);
+        Assert.Equal(2, cache.writes);
+        Assert.Equal(CausticFrames.Generate(2, 8, 2, Tint)[1].rgba, cache.entries[AmbienceAssets.CausticsName(2, 8, 2, Tint, 1)]);
     }
 
     [Theory]
