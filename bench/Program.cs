@@ -4,6 +4,7 @@ using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
+using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Bench;
@@ -70,7 +71,15 @@ internal sealed class BenchOptions
             else if (int.TryParse(a, out int level) && level > 0) o.levels.Add(level);
             else return null;
         }
-        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 20, 100 });
+        // 10: the bot wins whole waves there, so its figure covers a wave from start to clear; at 100 and at the last
+        // level the bot loses within a second or two of each wave, so those show the cost of the longest waves.
+        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 10, 20, 100, LevelManager.MaxLevel });
+        int above = o.levels.FindIndex(l => l > LevelManager.MaxLevel);
+        if (above >= 0)
+        {
+            Console.Error.WriteLine($"bench: levels go up to {LevelManager.MaxLevel} (a saved level is clamped there), not {o.levels[above]}");
+            return null;
+        }
         return o;
     }
 }
@@ -79,6 +88,8 @@ internal sealed class BenchOptions
 internal sealed class FrameStats
 {
     private readonly string name;
+    /// <summary>Added to the report's line: how the measured frames were played.</summary>
+    public string note = "";
     private readonly List<double> micros = new();
     private readonly List<long> bytes = new();
 
@@ -96,6 +107,12 @@ internal sealed class FrameStats
         bytes.Add(after - before);
     }
 
+    public void DropLast()
+    {
+        micros.RemoveAt(micros.Count - 1);
+        bytes.RemoveAt(bytes.Count - 1);
+    }
+
     public string Report()
     {
         var time = micros.OrderBy(v => v).ToList();
@@ -103,7 +120,7 @@ internal sealed class FrameStats
         int allocating = alloc.Count(b => b > 0);
         return $"{name,-34} frames {time.Count,6}  median {time[time.Count / 2],7:0.0} us  p90 {time[time.Count * 9 / 10],7:0.0} us" +
                $"  alloc: median {alloc[alloc.Count / 2],5} B  mean {bytes.Average(),8:0.0} B" +
-               $"  frames allocating {allocating,4} (largest {alloc[^1]} B)";
+               $"  frames allocating {allocating,4} (largest {alloc[^1]} B){note}";
     }
 }
 
@@ -227,7 +244,9 @@ internal static class GameBench
         // Into the match, then measure only frames of a running wave at this level.
         for (int i = 0; i < 600 && !(refs()!.uiManager.sceneObject.activeInHierarchy); i++) rt.Loop.Step(1f / 60);
         var stats = new FrameStats($"game: level {level}, bot playing");
-        int measured = 0;
+        int measured = 0, won = 0, lost = 0, builds = 0;
+        var before = new HashSet<SceneObject>();
+        bool wasRunning = false;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames * 8 && measured < frames || clock.Elapsed.TotalSeconds < minSeconds; i++)
         {
@@ -236,15 +255,33 @@ internal static class GameBench
                 && r.levelManager.currentLevel == level && !r.uiManager.loseScreen!.activeInHierarchy;
             if (!running)
             {
+                if (wasRunning && measured > 0)
+                {
+                    if (r.levelManager.currentLevel != level) won++;
+                    else if (r.uiManager.loseScreen!.activeInHierarchy) lost++;
+                }
+                wasRunning = false;
                 // restart the same level after a win or a defeat
                 if (r.levelManager.currentLevel != level) store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, level);
                 if (r.uiManager.loseScreen!.activeInHierarchy) r.gameManager.RestartGame();
                 rt.Loop.Step(1f / 60);
                 continue;
             }
+            wasRunning = true;
+            var list = r.enemySpawner.enemyList;
+            before.Clear();
+            before.UnionWith(list);
             stats.Measure(rt.Loop);
+            if (list.Count > 0 && !before.Contains(list[^1]))
+            {
+                // A new wave was built in this frame (the game restarts a lost level by itself): not a frame of a wave.
+                stats.DropLast();
+                builds++;
+                continue;
+            }
             measured++;
         }
+        stats.note = $"  waves won {won}, lost {lost}; frames that built a wave left out {builds}";
         return stats;
     }
 }

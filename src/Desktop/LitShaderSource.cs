@@ -33,6 +33,30 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>Vertex stage for many copies of one mesh in one draw: each copy's matrix comes with it.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 projMatrix;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 projClip;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            projClip = projMatrix * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -46,7 +70,7 @@ internal static class LitShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float gloss;
+        uniform vec3 glossTerms; // shininess, highlight strength, rim strength
         uniform int projOn;
         uniform vec4 projColor;
         uniform sampler2D texture1;
@@ -54,7 +78,9 @@ internal static class LitShaderSource
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
+            // lightDir comes normalised and pointing at the light; the gloss terms come worked out: a software
+            // renderer would otherwise work them out again for every pixel.
+            vec3 l = lightDir;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -62,9 +88,9 @@ internal static class LitShaderSource
             float diffuse = max((ndl + 0.35) / 1.35, 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 h = normalize(l + v);
-            float shininess = mix(12.0, 110.0, gloss);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * mix(0.06, 1.1, gloss) * smoothstep(-0.05, 0.15, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35 * gloss;
+            float highlight = exp2(glossTerms.x * log2(max(dot(n, h), 1e-30))) * glossTerms.y * smoothstep(-0.05, 0.15, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * glossTerms.z;
             vec3 base = colDiffuse.rgb;
             vec3 color = base * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
             if (projOn == 1 && projClip.w > 0.0)

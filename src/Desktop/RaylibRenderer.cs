@@ -27,10 +27,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly TextPainter text;
     private readonly WidgetPainter widgets;
-    private readonly RlShader litShader;
-    private RlMaterial litMaterial;
+    private readonly LitShader lit;
+    private readonly LitShader litMany;
+    private readonly InstanceGroups groups = new();
     private readonly RlTexture dot;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locGloss, locProjOn, locProjMatrix, locProjColor;
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
     private readonly SymbolDecals symbols;
@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Engine.Camera? pendingCamera;
     private RenderTarget? pendingTarget;
     private int supersample = 1;
+    private int firstSeen;
+    private bool sceneHidden;
     private float effectScale = 0.5f;
 
     /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
@@ -56,21 +58,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 
-        litShader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!IsShaderValid(litShader) || litShader.Id == Rlgl.GetShaderIdDefault())
-            log.Error("The scene shader did not compile; objects are drawn unlit.");
-        locLightDir = GetShaderLocation(litShader, "lightDir");
-        locLightColor = GetShaderLocation(litShader, "lightColor");
-        locAmbient = GetShaderLocation(litShader, "ambientColor");
-        locViewPos = GetShaderLocation(litShader, "viewPos");
-        locFogColor = GetShaderLocation(litShader, "fogColor");
-        locFogRange = GetShaderLocation(litShader, "fogRange");
-        locGloss = GetShaderLocation(litShader, "gloss");
-        locProjOn = GetShaderLocation(litShader, "projOn");
-        locProjMatrix = GetShaderLocation(litShader, "projMatrix");
-        locProjColor = GetShaderLocation(litShader, "projColor");
-        litMaterial = LoadMaterialDefault();
-        litMaterial.Shader = litShader;
+        lit = new LitShader(LitShaderSource.Vertex, instanced: false);
+        if (!lit.valid) log.Error("The scene shader did not compile; objects are drawn unlit.");
+        litMany = new LitShader(LitShaderSource.InstancedVertex, instanced: true);
+        // Without it every mesh is drawn on its own, which looks the same.
+        if (!litMany.valid) log.Warning("The scene shader for many copies at once did not compile; every mesh is drawn on its own.");
 
         var image = GenImageGradientRadial(64, 64, 0.45f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         dot = LoadTextureFromImage(image);
@@ -180,10 +172,41 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         presented = false;
+        // The widgets are known before the cameras draw: under an opaque widget over the whole canvas (a full-screen
+        // ad, a screen-filling panel) neither the scene nor the widgets before it can be seen, so none is drawn.
+        drawList.Clear();
+        runtime.Ui.CollectDrawList(drawList);
+        firstSeen = FirstSeenWidget(drawList);
+        sceneHidden = firstSeen > 0 || (firstSeen == 0 && Covers(drawList[0]));
         BeginOutput();
         ClearBackground(BarColor);
         EndOutput();
     }
+
+    /// <summary>Index of the last widget that hides everything drawn before it, or 0.</summary>
+    private static int FirstSeenWidget(List<Graphic> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (Covers(list[i])) return i;
+        return 0;
+    }
+
+    /// <summary>Whether a widget paints every pixel of the canvas with no see-through: a plain opaque rectangle over all of it.</summary>
+    internal static bool Covers(Graphic g)
+    {
+        if (g is not Engine.Image image || g.rectTransform is not { } rt) return false;
+        var sprite = image.EffectiveSprite;
+        if (sprite != null && sprite.name is not ("" or "rect")) return false;
+        if (image.fillMethod != ImageFillMethod.None && image.fillAmount < 1f) return false;
+        var color = g.EffectiveColor;
+        if (sprite != null) color = color.Times(sprite.tint);
+        if (color.a < 1f) return false;
+        var r = rt.CanvasRect;
+        return r.x <= 0 && r.y <= 0 && r.xMax >= Letterbox.CanvasWidth && r.yMax >= Letterbox.CanvasHeight;
+    }
+
+    /// <summary>Whether this frame's camera pictures are hidden under an opaque widget (and so are not drawn).</summary>
+    public bool SceneHidden => sceneHidden;
 
     /// <summary>The canvas' backdrop where no camera picture covers it (a camera usually does: then it is not drawn at all).</summary>
     private void DrawBackdropIfBare()
@@ -202,6 +225,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public void DrawScene(Engine.Camera camera, RenderTarget target)
     {
+        if (sceneHidden) return;
         FlushPendingScene();
         pendingCamera = camera;
         pendingTarget = target;
@@ -274,34 +298,50 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Vector3 sun = light != null ? SafeNormal(light.transform.forward, DefaultSun) : DefaultSun;
         var lightColor = light != null ? light.color.ToVector3() * light.intensity : new Vector3(1f, 0.97f, 0.92f);
         var ambient = light != null ? light.ambient.ToVector3() : new Vector3(0.38f, 0.4f, 0.46f);
-        SetShaderValue(litShader, locLightDir, sun, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locViewPos, position, ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locFogColor, fog.color.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(litShader, locFogRange, new Vector2(fog.startDistance, fog.endDistance), ShaderUniformDataType.Vec2);
-
+        var fogRange = new Vector2(fog.startDistance, fog.endDistance);
+        lit.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
+        litMany.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
         SetProjector();
 
-        float lastGloss = -1;
         for (int i = 0; i < sceneList.Count; i++)
         {
             ref readonly var item = ref sceneList[i];
-            var r = item.renderer;
-            var material = r.material;
-            var color = material?.color ?? new Engine.Color(0.8f, 0.8f, 0.8f);
-            float gloss = Gloss(material);
-            if (gloss != lastGloss)
+            symbols.Add(item.renderer, item.world, volume, fog);
+        }
+        // Solid things: the copies of one mesh in one material go in one draw, groups nearest first as their nearest
+        // copy; see-through things one by one, farthest first, over them.
+        groups.Clear();
+        int solid = litMany.valid ? sceneList.OpaqueCount : 0;
+        for (int i = 0; i < solid; i++)
+        {
+            ref readonly var item = ref sceneList[i];
+            groups.Add(item.renderer.mesh, item.level, item.renderer.material, Matrix4x4.Transpose(item.world));
+        }
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var surface = group.material;
+            if (group.count == 1)
             {
-                SetShaderValue(litShader, locGloss, gloss, ShaderUniformDataType.Float);
-                lastGloss = gloss;
+                lit.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+                DrawMesh(meshes.Get(group.mesh, group.level), lit.material, group.transforms[0]);
             }
-            litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color.ToRaylib();
-            DrawMesh(meshes.Get(r.mesh, item.level), litMaterial, Matrix4x4.Transpose(item.world));
-            symbols.Add(r, item.world, volume, fog);
+            else
+            {
+                litMany.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+                DrawMeshInstanced(meshes.Get(group.mesh, group.level), litMany.material, group.transforms, group.count);
+            }
+        }
+        for (int i = solid; i < sceneList.Count; i++)
+        {
+            ref readonly var item = ref sceneList[i];
+            var material = item.renderer.material;
+            lit.SetSurface(Gloss(material), (material?.color ?? DefaultColor).ToRaylib());
+            DrawMesh(meshes.Get(item.renderer.mesh, item.level), lit.material, Matrix4x4.Transpose(item.world));
         }
         Rlgl.SetCullFace(1);
-        litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        lit.SetProjector(false, default, default, default);
+        litMany.SetProjector(false, default, default, default);
 
         DrawParticles(view, position, fog);
         EndMode3D();
@@ -322,6 +362,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     private const string GlossShortName = "_Gloss";
+    private static readonly Engine.Color DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>The first active projector with a picture shines on the scene; its texture goes in material slot 1.</summary>
     private void SetProjector()
@@ -341,13 +382,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             float near = MathF.Max(0.01f, p.nearClip), far = MathF.Max(near + 0.01f, p.farClip);
             float fov = Math.Clamp(p.fieldOfView, 1f, 179f) * MathF.PI / 180f;
             var viewProjection = Matrix4x4.CreateLookAt(at, at + forward, up) * Matrix4x4.CreatePerspectiveFieldOfView(fov, 1f, near, far);
-            SetShaderValue(litShader, locProjOn, 1, ShaderUniformDataType.Int);
-            SetShaderValueMatrix(litShader, locProjMatrix, Matrix4x4.Transpose(viewProjection));
-            SetShaderValue(litShader, locProjColor, p.material!.color.ToVector4(), ShaderUniformDataType.Vec4);
-            litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = texture;
+            lit.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
+            litMany.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
             return;
         }
-        SetShaderValue(litShader, locProjOn, 0, ShaderUniformDataType.Int);
+        lit.SetProjector(false, default, default, default);
+        litMany.SetProjector(false, default, default, default);
     }
 
     private void DrawParticles(Camera3D view, Vector3 eye, FogSettings fog)
@@ -377,12 +417,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Blit(RenderTarget source, RenderTarget destination, Engine.Material? material, int pass)
     {
+        if (sceneHidden) return;
         var shader = material?.shader != null ? pictureShaders.For(material.shader) : null;
         FlushPendingScene(forEffect: shader != null && source == pendingTarget);
         var src = Gpu(source);
+        if (src.Current.Id == 0) src.WriteFull();
         // A plain copy keeps the source's detail; a picture shader writes at the effect's scale.
         int width, height;
-        if (src.Current.Id == 0) src.WriteFull();
         if (shader != null)
         {
             width = Scaled(destination.width);
@@ -396,25 +437,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var input = src.Current;
         var dst = Gpu(destination).Write(width, height);
         BeginTextureMode(dst);
+        // The last pass too writes at the effect's scale, and the picture is scaled up once when shown: drawing that
+        // pass straight into the window would run its taps on four times the pixels, which costs more than the copy.
+        DrawPicture(input.Texture, new RlRect(0, 0, width, height), shader, material, pass, new Vector2(destination.width, destination.height));
+        EndTextureMode();
+    }
+
+    /// <summary>
+    /// A picture over the rectangle of the current output, through the material's shader when there is one. Every
+    /// pixel is written, without blending: see-through things drawn into the picture lowered its alpha, which must not
+    /// let what is below show through; no clear is needed either.
+    /// </summary>
+    private void DrawPicture(RlTexture texture, RlRect to, PictureShaders.Entry? shader, Engine.Material? material, int pass, Vector2 resolution)
+    {
+        Rlgl.DrawRenderBatchActive();
         if (shader != null)
         {
             BeginShaderMode(shader.shader);
             // The shader's sizes are the picture's own: a blur some pixels wide stays as wide at any storage scale.
-            pictureShaders.Apply(shader, material!, pass, new Vector2(destination.width, destination.height), (float)runtime.Clock.time);
+            pictureShaders.Apply(shader, material!, pass, resolution, (float)runtime.Clock.time);
         }
-        // Every pixel is written, without blending: no clear needed.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(input.Texture, new RlRect(0, 0, input.Texture.Width, -input.Texture.Height),
-            new RlRect(0, 0, width, height), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), to, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (shader != null) EndShaderMode();
-        EndTextureMode();
     }
 
     public void Present(Engine.Camera camera, RenderTarget picture)
     {
+        if (sceneHidden) return;
         var box = Output;
         // Straight into the output only when the picture is the viewport's size (not supersampled).
         if (picture == pendingTarget && camera == pendingCamera
@@ -425,20 +477,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             PresentScene(camera, picture);
             return;
         }
+        var viewport = new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight);
         FlushPendingScene();
         var gpu = Gpu(picture);
         if (gpu.Current.Id == 0) gpu.WriteFull();
         var texture = gpu.Current.Texture;
         presented = true;
         BeginOutput();
-        // Copied without blending: see-through things drawn into the picture lowered its alpha,
-        // which must not let the backdrop show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height),
-            new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        DrawPicture(texture, viewport, null, null, 0, default);
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
@@ -465,15 +511,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawWidgets()
     {
         FlushPendingScene();
-        DrawBackdropIfBare();
-        drawList.Clear();
-        runtime.Ui.CollectDrawList(drawList);
+        if (!sceneHidden) DrawBackdropIfBare();
         if (drawList.Count == 0) return;
         var box = Output;
         BeginOutput();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < drawList.Count; i++)
+        for (int i = firstSeen; i < drawList.Count; i++)
         {
             var g = drawList[i];
             var rect = g.rectTransform;
@@ -492,6 +536,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void EndFrame()
     {
         text.EndFrame();
+        widgets.EndFrame();
         if (outputTexture == null && (PictureWidth != lastPictureWidth || PictureHeight != lastPictureHeight))
         {
             // The window changed size: pictures of the old size are not needed any more.
@@ -582,6 +627,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         text.Dispose();
         widgets.Dispose();
         meshes.Dispose();
-        UnloadShader(litShader);
+        lit.Dispose();
+        litMany.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Desktop.Rendering;
 using ChromaLanes.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -36,6 +37,8 @@ internal sealed unsafe class WidgetPainter : IDisposable
     private readonly bool shaderReady;
     private readonly RlTexture white;
     private readonly int locShape, locHalf, locQuad, locParams, locSweep;
+    private readonly ShapeAtlas atlas = new();
+    private readonly Action<ShapeAtlas.Key, RlRect> drawMask;
 
     public WidgetPainter(Log log)
     {
@@ -51,7 +54,20 @@ internal sealed unsafe class WidgetPainter : IDisposable
         locQuad = GetShaderLocation(shader, "quadSize");
         locParams = GetShaderLocation(shader, "params");
         locSweep = GetShaderLocation(shader, "sweep");
+        drawMask = DrawMask;
     }
+
+    /// <summary>Shapes kept as masks now (for the tests).</summary>
+    internal ShapeAtlas Atlas => atlas;
+
+    /// <summary>After the frame's widgets: shapes that stayed the same get their masks for the next frames.</summary>
+    public void EndFrame()
+    {
+        if (shaderReady) atlas.DrawDue(drawMask);
+    }
+
+    private void DrawMask(ShapeAtlas.Key key, RlRect quad) =>
+        DrawField((Shape)key.Shape, quad, new RlColor(255, 255, 255, 255), key.Half, key.Parameters, key.Sweep);
 
     /// <summary>Whether a sprite name is one of the shapes drawn here (an unknown one is drawn as a rounded rectangle, with a warning).</summary>
     public static bool Knows(string spriteName) => ShapeOf(spriteName) != Shape.Unknown;
@@ -188,9 +204,17 @@ internal sealed unsafe class WidgetPainter : IDisposable
             return;
         }
         var quad = new RlRect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        var key = ShapeAtlas.KeyFor((int)shape, half, quad, parameters, sweep);
+        if (atlas.TryDraw(key, quad, c)) return;
+        DrawField(shape, quad, c, half, parameters, sweep);
+    }
+
+    private void DrawField(Shape shape, RlRect quad, RlColor c, Vector2 half, Vector4 parameters, float sweep)
+    {
         BeginShaderMode(shader);
         SetShaderValue(shader, locShape, (int)shape, ShaderUniformDataType.Int);
-        SetShaderValue(shader, locHalf, new Vector2(r.Width / 2, r.Height / 2), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locHalf, half, ShaderUniformDataType.Vec2);
         SetShaderValue(shader, locQuad, new Vector2(quad.Width, quad.Height), ShaderUniformDataType.Vec2);
         SetShaderValue(shader, locParams, parameters, ShaderUniformDataType.Vec4);
         SetShaderValue(shader, locSweep, sweep, ShaderUniformDataType.Float);
@@ -211,6 +235,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
 
     public void Dispose()
     {
+        atlas.Dispose();
         if (shaderReady) UnloadShader(shader);
         UnloadTexture(white);
     }

@@ -23,6 +23,9 @@ internal sealed class SceneDrawList
 
     public int Count => count;
 
+    /// <summary>The solid ones come first: this many.</summary>
+    public int OpaqueCount { get; private set; }
+
     /// <summary>The i-th renderer to draw, in drawing order.</summary>
     public ref readonly Entry this[int i] => ref items[order[i]];
 
@@ -60,6 +63,7 @@ internal sealed class SceneDrawList
                 count++;
             }
             Array.Sort(keys, order, start, count - start);
+            if (see == 0) OpaqueCount = count;
         }
     }
 

@@ -6,6 +6,9 @@ public sealed class MeshRenderer : Component
     public MeshKind mesh = MeshKind.Cube;
     public Material? material;
 
-    protected internal override void OnEnabled() => runtime.Rendering.renderers.Add(this);
-    protected internal override void OnDisabled() => runtime.Rendering.renderers.Remove(this);
+    // Its place in the render system's list, so leaving it costs the same however many are shown.
+    internal int slot = -1;
+
+    protected internal override void OnEnabled() => RenderSystem.AddAt(runtime.Rendering.renderers, this, ref slot);
+    protected internal override void OnDisabled() => RenderSystem.RemoveAt(runtime.Rendering.renderers, ref slot, static (r, i) => r.slot = i);
 }

@@ -47,6 +47,41 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Readies particle arrays for this many effects like this one bursting at once, so the bursts that follow take
+    /// them from the shared pool instead of making new ones while they play.
+    /// </summary>
+    /// <remarks>With children, the arrays of their effects are readied too (a burst plays them all).</remarks>
+    public void ReserveBursts(int bursts, bool withChildren = true)
+    {
+        if (bursts <= 0) return;
+        var t = transform;
+        int n = withChildren ? t.childCount : 0;
+        // Effects of one pool size share a stack of spares: each takes an array a burst.
+        for (int i = -1; i < n; i++)
+        {
+            var effect = EffectAt(t, i);
+            if (effect == null || effect.maxParticles <= 0) continue;
+            bool counted = false;
+            int same = 0;
+            for (int j = -1; j < n; j++)
+            {
+                var other = EffectAt(t, j);
+                if (other == null || other.maxParticles != effect.maxParticles) continue;
+                if (j < i) counted = true;
+                same++;
+            }
+            if (!counted) runtime.Rendering.ReserveParticles(effect.maxParticles, bursts * same);
+        }
+    }
+
+    private ParticleEffect? EffectAt(Transform t, int child)
+    {
+        if (child < 0) return this;
+        var o = t.GetChild(child).sceneObject;
+        return o.IsAlive ? o.GetComponent<ParticleEffect>() : null;
+    }
+
     /// <summary>Removes every live particle at once.</summary>
     public void Stop() => count = 0;
 
@@ -121,12 +156,15 @@ public sealed class ParticleEffect : Component
         pool = null;
     }
 
-    protected internal override void OnEnabled() => runtime.Rendering.particleEffects.Add(this);
+    // Its place in the render system's list, so leaving it costs the same however many there are.
+    internal int slot = -1;
+
+    protected internal override void OnEnabled() => RenderSystem.AddAt(runtime.Rendering.particleEffects, this, ref slot);
 
     protected internal override void OnDisabled()
     {
         count = 0;
         GiveBackParticles();
-        runtime.Rendering.particleEffects.Remove(this);
+        RenderSystem.RemoveAt(runtime.Rendering.particleEffects, ref slot, static (e, i) => e.slot = i);
     }
 }

@@ -91,6 +91,30 @@ public sealed class RenderSystem
 
     public void ClearBlits() => blits.Clear();
 
+    /// <summary>Adds an item that keeps its own place in the list.</summary>
+    internal static void AddAt<T>(List<T> list, T item, ref int slot)
+    {
+        if (slot >= 0) return;
+        slot = list.Count;
+        list.Add(item);
+    }
+
+    /// <summary>Removes the item at its place by moving the last one there: no search and no shift of the rest.</summary>
+    internal static void RemoveAt<T>(List<T> list, ref int slot, Action<T, int> moved)
+    {
+        int index = slot;
+        if (index < 0) return;
+        slot = -1;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            var m = list[last];
+            list[index] = m;
+            moved(m, index);
+        }
+        list.RemoveAt(last);
+    }
+
     internal void Simulate(float deltaTime)
     {
         int w = 0;
@@ -106,6 +130,18 @@ public sealed class RenderSystem
 
     internal Particle[] RentParticles(int size) =>
         spareParticles.TryGetValue(size, out var spare) && spare.Count > 0 ? spare.Pop() : new Particle[size];
+
+    /// <summary>Makes sure at least <paramref name="count"/> spare particle arrays of this size wait in the pool.</summary>
+    internal void ReserveParticles(int size, int count)
+    {
+        if (size <= 0) return;
+        if (!spareParticles.TryGetValue(size, out var spare))
+            spareParticles.Add(size, spare = new Stack<Particle[]>(count));
+        while (spare.Count < count) spare.Push(new Particle[size]);
+    }
+
+    /// <summary>Spare particle arrays of this size waiting in the pool.</summary>
+    internal int SpareParticles(int size) => spareParticles.TryGetValue(size, out var spare) ? spare.Count : 0;
 
     internal void ReturnParticles(Particle[] particles)
     {

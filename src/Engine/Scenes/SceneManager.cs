@@ -23,6 +23,9 @@ public sealed class SceneManager
     private readonly List<SceneObject> dying = new();
     private readonly Dictionary<string, Action<Runtime>> builders = new();
     private bool anyDead;
+    // Destroyed and detached, but still in the lists until enough have gathered for one pass to be worth it: every
+    // walk of the lists skips them, and a wave that loses one enemy a frame does not pay for the whole scene each time.
+    private int listedDead;
     private string? requestedLoad;
     private readonly List<SoundClip> clipsInUse = new();
 
@@ -35,7 +38,7 @@ public sealed class SceneManager
     /// <summary>Live components in creation order; the frame loop walks this list.</summary>
     internal List<Component> AllComponents => components;
 
-    public int ObjectCount => objects.Count;
+    public int ObjectCount => objects.Count - listedDead;
 
     public void Register(string sceneName, Action<Runtime> builder) => builders[sceneName] = builder;
 
@@ -254,12 +257,15 @@ public sealed class SceneManager
         if (requestedLoad != null) ApplyLoad();
     }
 
-    private void Compact()
+    private void Compact(bool now = false)
     {
-        if (!anyDead) return;
+        if (!anyDead && !(now && listedDead > 0)) return;
         anyDead = false;
         for (int i = 0; i < dying.Count; i++) dying[i].transform.DetachFromParent();
+        listedDead += dying.Count;
         dying.Clear();
+        if (!now && listedDead * 8 < objects.Count) return;
+        listedDead = 0;
         int w = 0;
         for (int i = 0; i < objects.Count; i++) if (objects[i].alive) objects[w++] = objects[i];
         objects.RemoveRange(w, objects.Count - w);
@@ -290,7 +296,7 @@ public sealed class SceneManager
         GetRootObjects(roots);
         for (int i = 0; i < roots.Count; i++)
             if (!roots[i].IsPersistent) Destroy(roots[i]);
-        Compact();
+        Compact(now: true);
         ActiveSceneName = name;
         LoadCount++;
         using (runtime.BeginBuild()) builder(runtime);

@@ -29,8 +29,10 @@ public static class UnderwaterShaderSource
 
         out vec4 finalColor;
 
-        // 9 taps of a gaussian, centre first; they sum to 1.
-        const float weights[5] = float[](0.2270270, 0.1945946, 0.1216216, 0.0540541, 0.0162162);
+        // A 9-tap gaussian read as 5 taps: each side tap falls between two texels, so the filter fetches both at the
+        // weight of their sum. Centre first; they sum to 1.
+        const float weights[3] = float[](0.2270270, 0.3162162, 0.0702703);
+        const float steps[3] = float[](0.0, 1.3846154, 3.2307692);
 
         void main()
         {
@@ -52,9 +54,9 @@ public static class UnderwaterShaderSource
             // enemies must stay sharp enough to read.
             vec2 stride = offsets.xy * texel * (0.7 + 0.5 * far);
             vec3 color = texture(texture0, uv).rgb * weights[0];
-            for (int i = 1; i < 5; i++)
+            for (int i = 1; i < 3; i++)
             {
-                vec2 o = stride * float(i);
+                vec2 o = stride * steps[i];
                 color += texture(texture0, clamp(uv + o, 0.0, 1.0)).rgb * weights[i];
                 color += texture(texture0, clamp(uv - o, 0.0, 1.0)).rgb * weights[i];
             }

@@ -58,7 +58,8 @@ public sealed class EnemyController : Component
     {
         var r = GetComponent<MeshRenderer>();
         var colour = isMatch ? r?.material?.color ?? Color.White : Color.Red;
-        EnemySpawner.Instance().enemyList.Remove(sceneObject);
+        // Once: a passed enemy comes back here every frame while it waits, and the search costs the whole wave.
+        if (!removalScheduled) EnemySpawner.Instance().enemyList.Remove(sceneObject);
         var burst = transform.Find("DestroyParticle");
         ParticleEffect? effect = null;
         if (burst != null)

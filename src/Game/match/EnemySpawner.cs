@@ -30,11 +30,12 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
         int end = length - 10;
         int next = random.Range(0, colours);
         runtime.Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
+        SceneObject? enemy = null;
         while (z < end)
         {
             z += gapTable[random.Range(0, gapTable.Length)];
             if (z > end) break;
-            var enemy = enemyPrefab!.Instantiate();
+            enemy = enemyPrefab!.Instantiate();
             enemyList.Add(enemy);
             var body = enemy.GetComponent<Collider>();
             if (body != null) body.layer = EnemyLayer;
@@ -44,7 +45,19 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
             enemy.transform.localPosition = new Vector3(position.X, enemy.transform.localPosition.Y, z);
             next = random.Range(0, colours);
         }
+        if (enemy != null) ReserveBursts(enemy);
         isWaveSpawned = true;
+    }
+
+    // Enough bursts at once for the enemies that meet the balls within a burst's life, however long the wave.
+    private const int BurstsAtOnce = 48;
+
+    /// <summary>The particle arrays of the wave's bursts are made now, while the wave is built, not while it plays.</summary>
+    private void ReserveBursts(SceneObject enemy)
+    {
+        var burst = enemy.transform.Find("DestroyParticle");
+        if (burst == null) return;
+        burst.sceneObject.GetComponent<ParticleEffect>()?.ReserveBursts(Math.Min(enemyList.Count, BurstsAtOnce));
     }
 
     protected override void OnFrame()

@@ -116,4 +116,90 @@ public sealed class RenderingPiecesTests
             Assert.True(differ > size * size / 20, $"{SymbolGlyphs.Names[a]} and {SymbolGlyphs.Names[b]} differ in only {differ} pixels");
         }
     }
+
+    [Theory]
+    [InlineData(10f, 10, 0)]
+    [InlineData(10.5f, 10, 8)]
+    [InlineData(10.97f, 11, 0)]    // rounds up into the next pixel, not to the start of this one
+    [InlineData(-0.25f, -1, 12)]
+    public void A_shape_mask_keeps_its_place_within_a_pixel_to_a_sixteenth(float x, int whole, int sixteenths)
+    {
+        var key = ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x, 5, 44, 44), Vector4.Zero, 1f);
+        Assert.Equal(sixteenths, key.FracX);
+        Assert.Equal(whole, ShapeAtlas.WholePixel(x));
+        // The same shape at the same place within a pixel is the same mask, wherever the pixel is.
+        Assert.Equal(key, ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x + 300, 905, 44, 44), Vector4.Zero, 1f));
+        Assert.NotEqual(key, ShapeAtlas.KeyFor(1, new Vector2(20, 20), new Raylib_cs.Rectangle(x + 0.25f, 5, 44, 44), Vector4.Zero, 1f));
+    }
+
+    public static TheoryData<string, string?, float, float, float, float, bool> Covers() => new()
+    {
+        { "opaque rectangle over the canvas", null, 1f, 1f, 0, 0, true },
+        { "named plain rectangle", "rect", 1f, 1f, 0, 0, true },
+        { "a little see-through", null, 0.95f, 1f, 0, 0, false },
+        { "rounded corners show what is under them", "panel", 1f, 1f, 0, 0, false },
+        { "half filled", null, 1f, 0.5f, 0, 0, false },
+        { "a strip short of the top", null, 1f, 1f, 0, -40, false },
+        { "larger than the canvas", null, 1f, 1f, 100, 100, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Only_an_opaque_plain_widget_over_the_whole_canvas_hides_what_is_under_it(
+        string what, string? sprite, float alpha, float fill, float growX, float growY, bool covers)
+    {
+        var runtime = new Runtime(1);
+        using (runtime.Enter())
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<RectTransform>().Stretch();
+            canvas.AddComponent<Canvas>();
+            var o = new SceneObject("Cover", canvas);
+            var rect = o.AddComponent<RectTransform>();
+            rect.Stretch();
+            rect.sizeDelta = new Vector2(growX, growY);
+            rect.anchoredPosition = new Vector2(0, growY / 2);
+            var image = o.AddComponent<Image>();
+            image.color = new Color(0.1f, 0.2f, 0.3f, alpha);
+            if (sprite != null) image.sprite = new Sprite(sprite);
+            if (fill < 1f)
+            {
+                image.fillMethod = ImageFillMethod.Horizontal;
+                image.fillAmount = fill;
+            }
+            Assert.True(covers == RaylibRenderer.Covers(image), what);
+        }
+    }
+
+    [Fact]
+    public void Solid_meshes_gather_by_mesh_detail_and_material_in_the_order_each_first_shows_and_start_afresh_each_frame()
+    {
+        var lane = new Material("lane");
+        var post = new Material("post");
+        var groups = new InstanceGroups();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            groups.Clear();
+            // Nearest first, as the draw list gives them.
+            groups.Add(MeshKind.Cube, 0, lane, Matrix4x4.CreateTranslation(0, 0, 1));
+            groups.Add(MeshKind.Cube, 0, post, Matrix4x4.CreateTranslation(0, 0, 2));
+            groups.Add(MeshKind.Sphere, 1, lane, Matrix4x4.CreateTranslation(0, 0, 3));
+            groups.Add(MeshKind.Cube, 0, lane, Matrix4x4.CreateTranslation(0, 0, 4));
+            groups.Add(MeshKind.Sphere, 2, lane, Matrix4x4.CreateTranslation(0, 0, 5));
+            for (int i = 0; i < 40 * frame; i++) groups.Add(MeshKind.Cube, 0, null, Matrix4x4.CreateTranslation(i, 0, 9));
+
+            Assert.Equal(frame == 0 ? 4 : 5, groups.Count);
+            Assert.Equal((MeshKind.Cube, 0, "lane", 2), (groups[0].mesh, groups[0].level, groups[0].material!.name, groups[0].count));
+            Assert.Equal(new[] { 1f, 4f }, groups[0].transforms.Take(2).Select(m => m.M43));
+            Assert.Equal(("post", 1), (groups[1].material!.name, groups[1].count));
+            Assert.Equal((MeshKind.Sphere, 1, 1), (groups[2].mesh, groups[2].level, groups[2].count));
+            Assert.Equal((MeshKind.Sphere, 2, 1), (groups[3].mesh, groups[3].level, groups[3].count));
+            if (frame == 1)
+            {
+                Assert.Null(groups[4].material);
+                Assert.Equal(40, groups[4].count);
+                Assert.Equal(39f, groups[4].transforms[39].M41);
+            }
+        }
+    }
 }
