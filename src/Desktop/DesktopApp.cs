@@ -96,6 +96,7 @@ public sealed class DesktopApp
             try
             {
                 using (runtime.Enter()) game.Start(runtime, options);
+                ReturnStartupGarbage();
                 started = true;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -115,6 +116,13 @@ public sealed class DesktopApp
         }
         return exitCode;
     }
+
+    /// <summary>
+    /// What the start made and dropped (the content file's text and tree, the font files, the scene's first lists)
+    /// would stay resident until a full collection that a light frame loop never brings; the first frame, when the
+    /// driver compiles its shaders, is the process's high point, so it is given back to the system before it.
+    /// </summary>
+    private static void ReturnStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
 
