@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RlTexture dot;
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
-    private readonly SymbolDecals symbols = new();
+    private readonly SymbolDecals symbols;
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
@@ -47,11 +47,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private bool sceneHidden;
     private float effectScale = 0.5f;
 
-    public RaylibRenderer(Runtime runtime)
+    /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
+    public RaylibRenderer(Runtime runtime, StartupAssets? assets = null)
     {
         this.runtime = runtime;
         log = runtime.Log;
-        text = new TextPainter(log);
+        var from = assets ?? StartupAssets.Now(FontGlyphs.For([]));
+        text = new TextPainter(log, from.TakeFonts());
+        symbols = new SymbolDecals(from.TakeSymbols);
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 

@@ -19,7 +19,7 @@ public static class AmbienceLayout
         var assets = refs.runtime.ClassState<AmbienceAssets>();
         BuildFish(c);
         BuildClouds(c);
-        BuildCaustics(c, assets);
+        BuildCaustics(c, assets, refs.runtime);
         if (effects) BuildUnderwater(refs, c, assets);
     }
 
@@ -95,7 +95,7 @@ public static class AmbienceLayout
         }
     }
 
-    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets)
+    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets, Runtime runtime)
     {
         var o = new SceneObject("CausticProjector");
         o.transform.localPosition = c.causticPosition;
@@ -107,7 +107,7 @@ public static class AmbienceLayout
         projector.farClip = MathF.Max(1f, c.causticPosition.Y + 10f);
         var animated = o.AddComponent<AnimatedProjector>();
         animated.fps = c.causticFps;
-        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White);
+        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, runtime);
     }
 
     private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)
