@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Content;
@@ -84,7 +85,7 @@ internal static class LimitsBench
         rt.Settings = store;
         rt.Rendering.Backend = new QuietRenderBackend();
         rt.Sound = new QuietSoundOut();
-        rt.Input = new AutoPlayer((TestInput)rt.Input, () => rt);
+        rt.Input = GameBot.Create((TestInput)rt.Input, () => rt);
         var refs = SceneBuilder.Register(rt, content);
 
         long t0 = Stopwatch.GetTimestamp();

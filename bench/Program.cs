@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
@@ -127,18 +128,18 @@ internal sealed class FrameStats
 /// <summary>Engine only: many components, and the lane shape of a late level for the physics.</summary>
 internal static class EngineBench
 {
-    private sealed class Worker : Component
+    private sealed class Worker : Component, IFrameHook
     {
         public float phase;
-        protected override void OnFrame() => phase += runtime.Clock.deltaTime * 1.3f;
+        public void OnFrame() => phase += runtime.Clock.deltaTime * 1.3f;
     }
 
-    private sealed class Mover : Component
+    private sealed class Mover : Component, IFrameHook
     {
         public float speed;
         public float range;
         private float t;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             t += runtime.Clock.deltaTime * speed;
             var p = transform.localPosition;
@@ -147,11 +148,11 @@ internal static class EngineBench
     }
 
     /// <summary>Runs down its lane and starts again at the far end once past the ball.</summary>
-    private sealed class Runner : Component
+    private sealed class Runner : Component, IFrameHook
     {
         public float speed;
         public float length;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             var p = transform.localPosition;
             float z = p.Z - speed * runtime.Clock.deltaTime;
@@ -237,7 +238,7 @@ internal static class GameBench
             rt.Sound = new QuietSoundOut();
         }
         var keys = (TestInput)rt.Input;
-        rt.Input = new AutoPlayer(keys, () => rt);
+        rt.Input = GameBot.Create(keys, () => rt);
         var refs = SceneBuilder.Register(rt, content);
         rt.Scenes.LoadNow(content.sceneName);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game;
 using ChromaLanes.Game.Core;

@@ -36,7 +36,7 @@ public sealed class ChromaGame : IGameFactory
         Ads = new SimulatedAdSdk(network, () => runtime.Clock.realTime);
         runtime.ClassState<AdSdkSlot>().sdk = Ads;
         AddPresenter(new AdsPresenter(Ads, (runtime.Input as DesktopInput)?.Button));
-        if (options.Autoplay) runtime.Input = new AutoPlayer(runtime.Input, () => runtime);
+        if (options.Autoplay) runtime.Input = GameBot.Create(runtime.Input, () => runtime);
         // The share button's Java calls, emulated: the chooser becomes a sheet in the window.
         var bridge = new EmulatedJavaBridge(runtime.System.DataFolder);
         runtime.ClassState<BridgeSlot>().bridge = bridge;

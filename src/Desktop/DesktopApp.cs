@@ -1,6 +1,7 @@
 using ChromaLanes.Desktop.Input;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,6 +12,9 @@ public sealed class DesktopApp
 {
     public const string WindowTitle = "ChromaLanes";
     public const float FixedFrameSeconds = 1f / 60f;
+
+    /// <summary>Logged once, when the first frame is on screen: what a window test waits for before it clicks.</summary>
+    public const string FirstFrameMessage = "First frame drawn";
 
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
@@ -38,6 +42,7 @@ public sealed class DesktopApp
         var log = runtime.Log;
         log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
+        string? noLogFile = null;
         try
         {
             fileLog = new FileLogSink(dataFolder);
@@ -45,12 +50,19 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"No log file in {dataFolder}: {e.Message}");
+            noLogFile = $"No log file in {dataFolder}: {e.Message}";
         }
+        // The first line of every run says which build wrote what follows.
+        log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
+        if (noLogFile != null) log.Warning(noLogFile);
 
         var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
         runtime.System = services;
         runtime.Settings = new FileSettingsStore(dataFolder, log);
+        runtime.Cache = new DataFolderCache(dataFolder, log);
+
+        // Fonts and symbol pictures are made on worker threads while the window opens.
+        using var assets = StartupAssets.Begin(game is ChromaGame ? options.ContentPath ?? SceneContent.DefaultPath : null);
 
         SetTraceLogLevel(TraceLogLevel.Error);
         var glfw = GlfwNative.TryLocate(out var noGlfw);
@@ -61,11 +73,13 @@ public sealed class DesktopApp
             fileLog?.Dispose();
             return 1;
         }
+        var (iconBall, iconSymbol) = game is ChromaGame chroma ? IconArt.FromContent(chroma.Content) : IconArt.Default;
+        IconArt.SetOnWindow(IconArt.WindowSize, iconBall, iconSymbol);
         SetWindowMinSize(180, 320);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Bench ? 0 : 60);
 
-        var renderer = new RaylibRenderer(runtime);
+        var renderer = new RaylibRenderer(runtime, assets);
         runtime.Rendering.Backend = renderer;
         var input = new DesktopInput(() => renderer.Screen);
         input.Attach(glfw, noGlfw, log);
@@ -90,7 +104,7 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services, input, window) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
         }
         finally
         {
@@ -102,6 +116,8 @@ public sealed class DesktopApp
         return exitCode;
     }
 
+    private static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
+
     /// <summary>Median and mean of the frames after a warm-up, on stdout for the bench script.</summary>
     private static void PrintBench(List<double> frameTimes)
     {
@@ -112,7 +128,7 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
@@ -135,6 +151,13 @@ public sealed class DesktopApp
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
+            // The start-up bench measures from the moment it started the program to this line.
+            if (frames == 1)
+            {
+                if (options.Bench) Console.WriteLine($"bench: first frame drawn at {UnixNanoseconds()} ns");
+                runtime.Log.Info(FirstFrameMessage);
+                assets.BeginDeferred();
+            }
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);

@@ -23,7 +23,9 @@ public sealed class DesktopOptions
         "  --ads-fail-rate P    chance (0..1) that a simulated ad fails while showing\n" +
         "  --ad-test            show the two ad test buttons\n" +
         "  --demo               show the engine demo scene instead of the game\n" +
-        "  --bench              draw as fast as possible and print the median frame time at exit\n" +
+        "  --bench              draw as fast as possible, print when the first frame is drawn and the median frame time at exit\n" +
+        "  --icon FILE SIZE     draw the game's icon, SIZE pixels square (16 to 1024), into FILE (PNG) and exit\n" +
+        "  --version            print the version and exit\n" +
         "  --log-balls          log every change of a ball's colour (for tests of the input)\n" +
         "  --help               show this text";
 
@@ -44,6 +46,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? IconPath { get; private set; }
+    public int IconSize { get; private set; }
     public string? ContentPath { get; private set; }
     public bool NoEffects { get; private set; }
     public float? AdsFillDelay { get; private set; }
@@ -117,6 +122,14 @@ public sealed class DesktopOptions
                 "--fullscreen" => Flag(inline, arg, () => o.Fullscreen = true),
                 "--mute" => Flag(inline, arg, () => o.Mute = true),
                 "--autoplay" => Flag(inline, arg, () => o.Autoplay = true),
+                "--version" => Flag(inline, arg, () => o.ShowVersion = true),
+                "--icon" => inline != null ? "--icon takes FILE SIZE, not '='" : Need(arg, Value(), file => Need(arg, Value(), v =>
+                {
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size is < 16 or > 1024)
+                        return $"--icon takes FILE SIZE with SIZE from 16 to 1024 pixels, not '{v}'";
+                    (o.IconPath, o.IconSize) = (file, size);
+                    return null;
+                })),
                 "--help" or "-h" => Flag(inline, arg, () => o.ShowHelp = true),
                 _ => $"unknown option '{args[i]}'",
             };

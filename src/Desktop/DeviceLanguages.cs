@@ -1,19 +1,34 @@
-using System.Globalization;
+using System.Runtime.InteropServices;
 using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop;
 
-/// <summary>The device language: --lang, else the user interface culture, else the locale variables.</summary>
-public static class DeviceLanguages
+/// <summary>
+/// The device language: --lang, else what the OS says. The ahead-of-time build has no ICU (its current culture is
+/// empty), so the OS is asked directly: the locale variables on Linux and macOS, the user's UI language on Windows.
+/// </summary>
+public static partial class DeviceLanguages
 {
-    public static DeviceLanguage Detect(string? option) =>
-        Detect(option, CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable);
+    /// <summary>Primary language ids of Windows language identifiers.</summary>
+    public const int WindowsRussian = 0x19, WindowsEnglish = 0x09;
 
-    public static DeviceLanguage Detect(string? option, string? uiCultureName, Func<string, string?> environment)
+    public static DeviceLanguage Detect(string? option) =>
+        Detect(option, OperatingSystem.IsWindows() ? WindowsUiLanguage() : null, Environment.GetEnvironmentVariable);
+
+    /// <param name="windowsLanguageId">the user's UI language identifier on Windows; null elsewhere</param>
+    public static DeviceLanguage Detect(string? option, int? windowsLanguageId, Func<string, string?> environment)
     {
         if (!string.IsNullOrEmpty(option)) return FromCode(option);
-        if (!string.IsNullOrEmpty(uiCultureName)) return FromCode(uiCultureName);
-        // Without ICU the culture is invariant; the locale variables still say what the user chose.
+        if (windowsLanguageId is int id)
+        {
+            return (id & 0x3FF) switch
+            {
+                WindowsRussian => DeviceLanguage.Russian,
+                WindowsEnglish => DeviceLanguage.English,
+                _ => DeviceLanguage.Other,
+            };
+        }
+        // POSIX order: LC_ALL overrides everything, then the messages category, then LANG.
         foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
         {
             var value = environment(name);
@@ -34,4 +49,13 @@ public static class DeviceLanguages
             _ => DeviceLanguage.Other,
         };
     }
+
+    private static int? WindowsUiLanguage()
+    {
+        try { return GetUserDefaultUILanguage(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    [LibraryImport("kernel32.dll")]
+    private static partial ushort GetUserDefaultUILanguage();
 }

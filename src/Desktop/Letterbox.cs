@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop;
 
@@ -8,8 +9,8 @@ namespace ChromaLanes.Desktop;
 /// </summary>
 public readonly record struct Letterbox(float OutputWidth, float OutputHeight, float Scale, float OffsetX, float OffsetY)
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
+    public const float CanvasWidth = UiSystem.ReferenceWidth;
+    public const float CanvasHeight = UiSystem.ReferenceHeight;
 
     public static Letterbox For(float outputWidth, float outputHeight)
     {

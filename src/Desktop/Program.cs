@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"ChromaLanes {AppVersion.Current}");
+            return 0;
+        }
         IGameFactory game;
         if (options.Demo) game = new DemoGame();
         else
@@ -33,11 +38,28 @@ public static class Program
                 return 2;
             }
         }
+        if (options.IconPath != null) return WriteIcon(options.IconPath, options.IconSize, game);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
         return new DesktopApp(options, game).Run();
+    }
+
+    /// <summary>--icon: the icon needs no window, so packages can be built on a machine without a display.</summary>
+    private static int WriteIcon(string path, int size, IGameFactory game)
+    {
+        var (ball, symbol) = game is ChromaGame chroma ? IconArt.FromContent(chroma.Content) : IconArt.Default;
+        try
+        {
+            File.WriteAllBytes(path, IconArt.Png(size, ball, symbol));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"ChromaLanes: the icon could not be written to {path}: {e.Message}");
+            return 1;
+        }
     }
 }

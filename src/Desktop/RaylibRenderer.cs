@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RlTexture dot;
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
-    private readonly SymbolDecals symbols = new();
+    private readonly SymbolDecals symbols;
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
@@ -47,11 +47,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private bool sceneHidden;
     private float effectScale = 0.5f;
 
-    public RaylibRenderer(Runtime runtime)
+    /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
+    public RaylibRenderer(Runtime runtime, StartupAssets? assets = null)
     {
         this.runtime = runtime;
         log = runtime.Log;
-        text = new TextPainter(log);
+        var from = assets ?? StartupAssets.Now(FontGlyphs.For([]));
+        text = new TextPainter(log, from.TakeFonts());
+        symbols = new SymbolDecals(from.TakeSymbols);
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 
@@ -349,16 +352,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>0 (matte) to 1 (glossy); the scene's materials say "_Gloss", the engine's name is also read.</summary>
+    /// <summary>0 (matte) to 1 (glossy).</summary>
     private static float Gloss(Engine.Material? material)
     {
         if (material == null) return 0.25f;
-        if (material.TryGetFloat(Engine.Material.GlossinessName, out var g) || material.TryGetFloat(GlossShortName, out g))
+        if (material.TryGetFloat(MaterialProperties.Glossiness, out var g))
             return Math.Clamp(g, 0f, 1f);
         return 0.25f;
     }
 
-    private const string GlossShortName = "_Gloss";
     private static readonly Engine.Color DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>The first active projector with a picture shines on the scene; its texture goes in material slot 1.</summary>

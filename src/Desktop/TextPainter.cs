@@ -12,7 +12,7 @@ namespace ChromaLanes.Desktop;
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    public const int AtlasSize = 72;
+    public const int AtlasSize = FontSet.AtlasSize;
     public const long MaxFontBytes = 64L * 1024 * 1024;
     private const float LineSpacing = 1.18f;
 
@@ -34,23 +34,24 @@ internal sealed unsafe class TextPainter : IDisposable
         public readonly List<float> widths = new();
     }
 
-    public TextPainter(Log log)
+    public TextPainter(Log log) : this(log, FontSet.Prepare(FontGlyphs.For([]))) { }
+
+    /// <param name="fonts">rasterised fonts, uploaded here; the painter owns them from now on</param>
+    public TextPainter(Log log, FontSet fonts)
     {
-        var (regularPaths, boldPaths) = FontLocator.Find(out var tried);
-        int[] codepoints = Codepoints();
-        string? regularPath = LoadFirst(regularPaths, codepoints, log, out regular);
-        if (regularPath != null)
+        foreach (var warning in fonts.Warnings) log.Warning(warning);
+        if (fonts.Regular != null)
         {
             ownsFonts = true;
-            string? boldPath = LoadFirst(boldPaths, codepoints, log, out bold);
-            hasBold = boldPath != null;
-            if (!hasBold) bold = regular;
-            log.Info($"Font: {regularPath}{(hasBold ? $" (bold: {boldPath})" : "")}");
+            regular = fonts.Regular.Upload();
+            hasBold = fonts.Bold != null;
+            bold = hasBold ? fonts.Bold!.Upload() : regular;
+            log.Info($"Font: {fonts.Regular.Path}{(hasBold ? $" (bold: {fonts.Bold!.Path})" : "")}, {regular.GlyphCount} glyphs in a {regular.Texture.Width}x{regular.Texture.Height} atlas");
         }
         else
         {
             regular = bold = GetFontDefault();
-            log.Warning($"No TTF font with Cyrillic was found (looked at {tried}); using the built-in font, which shows Russian letters as '?'. " +
+            log.Warning($"No TTF font with Cyrillic was found (looked at {fonts.Tried}); using the built-in font, which shows Russian letters as '?'. " +
                         $"Install fonts-dejavu-core or set {FontLocator.EnvironmentVariable} to a .ttf file.");
         }
         UsingTtf = ownsFonts;
@@ -60,51 +61,8 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public int CachedLayouts => layouts.Count;
 
-    private static string? LoadFirst(List<string> paths, int[] codepoints, Log log, out Font font)
-    {
-        foreach (var path in paths)
-            if (TryLoad(path, codepoints, log, out font)) return path;
-        font = default;
-        return null;
-    }
-
-    private static bool TryLoad(string path, int[] codepoints, Log log, out Font font)
-    {
-        font = default;
-        byte[] data;
-        // Only a regular file, and no larger than any real font: a FIFO or /dev/zero in CHROMALANES_FONT must not hang the start.
-        try { data = PlainFile.ReadAllBytes(path, MaxFontBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Font {path} could not be read: {e.Message}");
-            return false;
-        }
-        if (!FontLocator.LooksLikeFont(data))
-        {
-            log.Warning($"Font {path} is not a whole TrueType or OpenType file; it is skipped.");
-            return false;
-        }
-        var ext = Path.GetExtension(path).ToLowerInvariant();
-        font = LoadFontFromMemory(ext == ".otf" ? ".otf" : ".ttf", data, AtlasSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.GlyphCount == 0)
-        {
-            log.Warning($"Font {path} could not be loaded.");
-            return false;
-        }
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
-    }
-
-    internal static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20BD, 0x2116, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713]);
-        return list.ToArray();
-    }
+    /// <summary>The characters the atlases hold for the shipped content.</summary>
+    internal static int[] Codepoints() => FontGlyphs.For(FontGlyphs.StringsOf(Game.Scene.SceneContent.DefaultPath));
 
     /// <summary>Draws the widget's text centred vertically in its rectangle, aligned as it asks.</summary>
     public void Draw(Text widget, Engine.Rect rect, in Letterbox box, Engine.Color color)

@@ -34,6 +34,9 @@ public class DesktopOptionsTests
         { ["--mute"], o => o.Mute, true },
         { ["--autoplay"], o => o.Autoplay, true },
         { ["--help"], o => o.ShowHelp, true },
+        { ["--version"], o => o.ShowVersion, true },
+        { ["--icon", "icon 48.png", "48"], o => (o.IconPath, o.IconSize), ("icon 48.png", 48) },
+        { ["--icon", "a.png", "16", "--mute"], o => (o.IconPath, o.IconSize, o.Mute), ("a.png", 16, true) },
         { ["--frames", "2", "--frames", "5"], o => o.Frames, 5 },
         { ["--mute", "--seed", "3", "--lang", "ru", "--frames", "1"], o => (o.Mute, o.Seed, o.Language, o.Frames), (true, (int?)3, "ru", (int?)1) },
     };
@@ -61,6 +64,12 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
+    [InlineData(new[] { "--version=1" }, "--version takes no value")]
+    [InlineData(new[] { "--icon", "a.png" }, "--icon needs a value")]
+    [InlineData(new[] { "--icon" }, "--icon needs a value")]
+    [InlineData(new[] { "--icon", "a.png", "15" }, "--icon takes FILE SIZE with SIZE from 16 to 1024")]
+    [InlineData(new[] { "--icon", "a.png", "big" }, "--icon takes FILE SIZE with SIZE from 16 to 1024")]
+    [InlineData(new[] { "--icon=a.png", "48" }, "--icon takes FILE SIZE")]
     [InlineData(new[] { "--data-dir", "--autoplay" }, "--data-dir needs a value, not the option '--autoplay'")]
     [InlineData(new[] { "--content", "--mute", "x.json" }, "--content needs a value, not the option '--mute'")]
     [InlineData(new[] { "--screenshot=--frames" }, "--screenshot needs a value, not the option '--frames'")]

@@ -98,24 +98,40 @@ public class DesktopSystemServicesTests
     }
 
     [Theory]
-    [InlineData("ru", "en-US", null, DeviceLanguage.Russian)]
-    [InlineData("en", "ru-RU", null, DeviceLanguage.English)]
-    [InlineData(null, "ru-RU", "en_US.UTF-8", DeviceLanguage.Russian)]
-    [InlineData(null, "en-GB", null, DeviceLanguage.English)]
-    [InlineData(null, "de-DE", "ru_RU.UTF-8", DeviceLanguage.Other)]
-    [InlineData(null, "", "ru_RU.UTF-8", DeviceLanguage.Russian)]
-    [InlineData(null, "", "en_GB.UTF-8", DeviceLanguage.English)]
-    [InlineData(null, "", "C", DeviceLanguage.Other)]
-    [InlineData(null, "", null, DeviceLanguage.Other)]
-    public void The_language_is_the_option_else_the_culture_else_the_locale(string? option, string culture, string? lang, DeviceLanguage expected)
+    [InlineData("ru", "en_US.UTF-8", DeviceLanguage.Russian)]
+    [InlineData("en", "ru_RU.UTF-8", DeviceLanguage.English)]
+    [InlineData(null, "ru_RU.UTF-8", DeviceLanguage.Russian)]
+    [InlineData(null, "ru", DeviceLanguage.Russian)]
+    [InlineData(null, "en_GB.UTF-8", DeviceLanguage.English)]
+    [InlineData(null, "de_DE.UTF-8", DeviceLanguage.Other)]
+    [InlineData(null, "C", DeviceLanguage.Other)]
+    [InlineData(null, "", DeviceLanguage.Other)]
+    [InlineData(null, null, DeviceLanguage.Other)]
+    public void The_language_is_the_option_else_the_locale(string? option, string? lang, DeviceLanguage expected)
     {
-        Assert.Equal(expected, DeviceLanguages.Detect(option, culture, name => name == "LANG" ? lang : null));
+        Assert.Equal(expected, DeviceLanguages.Detect(option, null, name => name == "LANG" ? lang : null));
     }
 
-    [Fact]
-    public void LC_ALL_wins_over_LANG_when_the_culture_says_nothing()
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "en_US.UTF-8", "en_US.UTF-8", DeviceLanguage.Russian)]
+    [InlineData(null, "ru_RU.UTF-8", "en_US.UTF-8", DeviceLanguage.Russian)]
+    [InlineData("", "", "ru_RU.UTF-8", DeviceLanguage.Russian)]
+    [InlineData("C", "ru_RU.UTF-8", "ru_RU.UTF-8", DeviceLanguage.Other)]
+    public void LC_ALL_wins_over_LC_MESSAGES_which_wins_over_LANG(string? all, string? messages, string? lang, DeviceLanguage expected)
     {
-        var env = new Dictionary<string, string> { ["LC_ALL"] = "ru_RU.UTF-8", ["LANG"] = "en_US.UTF-8" };
-        Assert.Equal(DeviceLanguage.Russian, DeviceLanguages.Detect(null, "", n => env.GetValueOrDefault(n)));
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, DeviceLanguages.Detect(null, null, n => env.GetValueOrDefault(n)));
+    }
+
+    [Theory]
+    [InlineData(0x0419, DeviceLanguage.Russian)]   // ru-RU
+    [InlineData(0x0819, DeviceLanguage.Russian)]   // ru-MD
+    [InlineData(0x0409, DeviceLanguage.English)]   // en-US
+    [InlineData(0x0809, DeviceLanguage.English)]   // en-GB
+    [InlineData(0x0407, DeviceLanguage.Other)]     // de-DE
+    [InlineData(0x0000, DeviceLanguage.Other)]
+    public void On_Windows_the_user_interface_language_decides_and_locale_variables_do_not(int languageId, DeviceLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLanguages.Detect(null, languageId, _ => "de_DE.UTF-8"));
     }
 }

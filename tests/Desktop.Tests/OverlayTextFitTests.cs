@@ -1,6 +1,7 @@
 using ChromaLanes.Desktop.Share;
 using ChromaLanes.Desktop.Tests.Ads;
 using ChromaLanes.Desktop.Tests.Share;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;

@@ -38,7 +38,7 @@ internal static class AdArt
     public static SceneObject TestBadge(SceneObject parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
         var badge = UiKit.Widget(parent, "TestAd", anchor, position, size);
-        UiKit.Image(badge, Hex(0xE63946), "roundrect", raycast: false);
+        UiKit.Image(badge, Hex(0xE63946), SpriteNames.RoundRect, raycast: false);
         var label = UiKit.Stretch(badge, "Label", 2);
         UiKit.PlainText(label, text, fontSize, Color.White, TextAlign.Center, bold: true);
         return badge;

@@ -39,14 +39,14 @@ internal sealed class PageAdView
 
         var middle = new Vector2(0.5f, 0.5f);
         var glowAt = new Vector2(0, 120);
-        Shape(Root, "Rays", "star", Color.White.WithAlpha(0.07f), middle, glowAt, new Vector2(1250, 1250));
-        Shape(Root, "Glow", "circle", Berry.WithAlpha(0.28f), middle, glowAt, new Vector2(980, 980));
-        Shape(Root, "InnerGlow", "circle", Berry.WithAlpha(0.3f), middle, glowAt, new Vector2(700, 700));
+        Shape(Root, "Rays", SpriteNames.Star, Color.White.WithAlpha(0.07f), middle, glowAt, new Vector2(1250, 1250));
+        Shape(Root, "Glow", SpriteNames.Circle, Berry.WithAlpha(0.28f), middle, glowAt, new Vector2(980, 980));
+        Shape(Root, "InnerGlow", SpriteNames.Circle, Berry.WithAlpha(0.3f), middle, glowAt, new Vector2(700, 700));
 
         for (int i = 0; i < BubbleRises.Length; i++)
         {
             var s = BubbleRises[i];
-            bubbles[i] = Shape(Root, "Bubble" + i, "circle", Color.White.WithAlpha(0.5f), new Vector2(0.5f, 0), new Vector2(s.X, BubbleBottom), new Vector2(s.Y, s.Y));
+            bubbles[i] = Shape(Root, "Bubble" + i, SpriteNames.Circle, Color.White.WithAlpha(0.5f), new Vector2(0.5f, 0), new Vector2(s.X, BubbleBottom), new Vector2(s.Y, s.Y));
             bubbleRects[i] = bubbles[i].rectTransform!;
         }
 
@@ -58,15 +58,15 @@ internal sealed class PageAdView
 
         var bottom = new Vector2(0.5f, 0);
         for (int i = 0; i < 5; i++)
-            Shape(Root, "Star" + i, "star", Gold, bottom, new Vector2(-210 + i * 78, 610), new Vector2(64, 64));
+            Shape(Root, "Star" + i, SpriteNames.Star, Gold, bottom, new Vector2(-210 + i * 78, 610), new Vector2(64, 64));
         Label(Root, "Rating", "4.9", 52, Color.White, bottom, new Vector2(210, 610), new Vector2(140, 70), bold: true);
 
-        var action = Shape(Root, "Action", "roundrect", Gold, bottom, new Vector2(0, 410), new Vector2(820, 170));
+        var action = Shape(Root, "Action", SpriteNames.RoundRect, Gold, bottom, new Vector2(0, 410), new Vector2(820, 170));
         Label(action.sceneObject, "Label", texts.pageAction, 66, Backdrop, middle, Vector2.Zero, new Vector2(780, 150), bold: true);
         Label(Root, "SmallPrint", texts.pageSmallPrint, 36, Color.White.WithAlpha(0.6f), bottom, new Vector2(0, 270), new Vector2(900, 60));
 
         float badgeWidth = MathF.Max(110, 36 + texts.adBadge.Length * 24);
-        var badge = Shape(Root, "AdBadge", "roundrect", Color.White.WithAlpha(0.9f), new Vector2(0, 1), new Vector2(50 + badgeWidth / 2, -100), new Vector2(badgeWidth, 64));
+        var badge = Shape(Root, "AdBadge", SpriteNames.RoundRect, Color.White.WithAlpha(0.9f), new Vector2(0, 1), new Vector2(50 + badgeWidth / 2, -100), new Vector2(badgeWidth, 64));
         Label(badge.sceneObject, "Label", texts.adBadge, 34, Backdrop, middle, Vector2.Zero, new Vector2(badgeWidth, 60), bold: true);
 
         testBadge = TestBadge(Root, texts.testAd, top, new Vector2(0, -100), new Vector2(MathF.Max(260, 40 + texts.testAd.Length * 24), 66), 34);
@@ -75,13 +75,13 @@ internal sealed class PageAdView
         var closeAt = new Vector2(-100, -100);
         var closeSize = new Vector2(120, 120);
         closeWait = UiKit.Widget(Root, "CloseWait", corner, closeAt, closeSize);
-        Shape(closeWait, "Track", "ring", Color.White.WithAlpha(0.22f), middle, Vector2.Zero, closeSize);
-        closeRing = Shape(closeWait, "Ring", "ring", Color.White.WithAlpha(0.85f), middle, Vector2.Zero, closeSize);
+        Shape(closeWait, "Track", SpriteNames.Ring, Color.White.WithAlpha(0.22f), middle, Vector2.Zero, closeSize);
+        closeRing = Shape(closeWait, "Ring", SpriteNames.Ring, Color.White.WithAlpha(0.85f), middle, Vector2.Zero, closeSize);
         closeRing.fillMethod = ImageFillMethod.Radial360;
         closeSeconds = Label(closeWait, "Seconds", "", 48, Color.White, middle, Vector2.Zero, closeSize, bold: true);
 
-        Close = AdArt.Button(Root, "Close", "circle", Hex(0x000000, 0.45f), corner, closeAt, closeSize);
-        Shape(Close.Image.sceneObject, "Icon", "icon-close", Color.White, middle, Vector2.Zero, new Vector2(64, 64));
+        Close = AdArt.Button(Root, "Close", SpriteNames.Circle, Hex(0x000000, 0.45f), corner, closeAt, closeSize);
+        Shape(Close.Image.sceneObject, "Icon", SpriteNames.IconClose, Color.White, middle, Vector2.Zero, new Vector2(64, 64));
 
         Root.SetActive(false);
     }
@@ -125,22 +125,22 @@ internal sealed class PageAdView
     {
         var middle = new Vector2(0.5f, 0.5f);
         var rim = Hex(0xD9DCE6);
-        Shape(can, "Shadow", "circle", Hex(0x000000, 0.25f), new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(430, 70));
-        Shape(can, "Body", "roundrect", Berry, middle, Vector2.Zero, new Vector2(340, 580));
-        Shape(can, "Shine", "roundrect", Color.White.WithAlpha(0.25f), new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(38, 480));
-        Shape(can, "Tab", "roundrect", Hex(0xB8BCC8), new Vector2(0.5f, 1), new Vector2(0, 36), new Vector2(120, 28));
-        Shape(can, "Rim", "roundrect", rim, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(300, 44));
-        Shape(can, "Base", "roundrect", rim, new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(310, 34));
-        var label = Shape(can, "Label", "roundrect", Hex(0xFFF4E0), middle, new Vector2(0, -30), new Vector2(340, 240)).sceneObject;
+        Shape(can, "Shadow", SpriteNames.Circle, Hex(0x000000, 0.25f), new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(430, 70));
+        Shape(can, "Body", SpriteNames.RoundRect, Berry, middle, Vector2.Zero, new Vector2(340, 580));
+        Shape(can, "Shine", SpriteNames.RoundRect, Color.White.WithAlpha(0.25f), new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(38, 480));
+        Shape(can, "Tab", SpriteNames.RoundRect, Hex(0xB8BCC8), new Vector2(0.5f, 1), new Vector2(0, 36), new Vector2(120, 28));
+        Shape(can, "Rim", SpriteNames.RoundRect, rim, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(300, 44));
+        Shape(can, "Base", SpriteNames.RoundRect, rim, new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(310, 34));
+        var label = Shape(can, "Label", SpriteNames.RoundRect, Hex(0xFFF4E0), middle, new Vector2(0, -30), new Vector2(340, 240)).sceneObject;
         var grape = Hex(0x7209B7);
         var leaf = Hex(0x52B788);
-        Shape(label, "LeafL", "circle", leaf, middle, new Vector2(-26, 78), new Vector2(64, 34));
-        Shape(label, "LeafR", "circle", leaf, middle, new Vector2(26, 78), new Vector2(64, 34));
+        Shape(label, "LeafL", SpriteNames.Circle, leaf, middle, new Vector2(-26, 78), new Vector2(64, 34));
+        Shape(label, "LeafR", SpriteNames.Circle, leaf, middle, new Vector2(26, 78), new Vector2(64, 34));
         Vector2[] berries = [new(-42, 18), new(42, 18), new(0, -52)];
         for (int i = 0; i < berries.Length; i++)
         {
-            Shape(label, "Berry" + i, "circle", grape, middle, berries[i], new Vector2(84, 84));
-            Shape(label, "Gleam" + i, "circle", Color.White.WithAlpha(0.6f), middle, berries[i] + new Vector2(-16, 16), new Vector2(20, 20));
+            Shape(label, "Berry" + i, SpriteNames.Circle, grape, middle, berries[i], new Vector2(84, 84));
+            Shape(label, "Gleam" + i, SpriteNames.Circle, Color.White.WithAlpha(0.6f), middle, berries[i] + new Vector2(-16, 16), new Vector2(20, 20));
         }
     }
 }

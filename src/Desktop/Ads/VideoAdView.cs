@@ -43,55 +43,55 @@ internal sealed class VideoAdView
         var top = new Vector2(0.5f, 1);
         var foot = new Vector2(0.5f, 0);
 
-        var picture = Shape(Root, "Picture", null, Sky, middle, new Vector2(0, 120), new Vector2(1080, FrameHeight)).sceneObject;
+        var picture = Shape(Root, "Picture", null, Sky, middle, new Vector2(0, 120), new Vector2(UiSystem.ReferenceWidth, FrameHeight)).sceneObject;
         Picture = picture.GetComponent<RectTransform>()!;
-        Shape(picture, "SunGlow", "circle", Gold.WithAlpha(0.35f), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(280, 280));
-        Shape(picture, "Sun", "circle", Hex(0xFFE066), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(180, 180));
+        Shape(picture, "SunGlow", SpriteNames.Circle, Gold.WithAlpha(0.35f), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(280, 280));
+        Shape(picture, "Sun", SpriteNames.Circle, Hex(0xFFE066), new Vector2(1, 1), new Vector2(-170, -400), new Vector2(180, 180));
         for (int i = 0; i < CloudDrifts.Length; i++)
         {
             var cloud = UiKit.Widget(picture, "Cloud" + i, new Vector2(0, 1), new Vector2(DriftLeft, CloudDrifts[i].X), new Vector2(300, 140));
             cloudRects[i] = cloud.GetComponent<RectTransform>()!;
             clouds[i] =
             [
-                Shape(cloud, "Left", "circle", Color.White, middle, new Vector2(-75, -12), new Vector2(150, 110)),
-                Shape(cloud, "Top", "circle", Color.White, middle, new Vector2(15, 12), new Vector2(170, 140)),
-                Shape(cloud, "Right", "circle", Color.White, middle, new Vector2(90, -16), new Vector2(140, 100)),
+                Shape(cloud, "Left", SpriteNames.Circle, Color.White, middle, new Vector2(-75, -12), new Vector2(150, 110)),
+                Shape(cloud, "Top", SpriteNames.Circle, Color.White, middle, new Vector2(15, 12), new Vector2(170, 140)),
+                Shape(cloud, "Right", SpriteNames.Circle, Color.White, middle, new Vector2(90, -16), new Vector2(140, 100)),
             ];
         }
-        Shape(picture, "HillBack", "circle", Hex(0x4DB866), new Vector2(0.78f, 0), new Vector2(0, 280), new Vector2(800, 420));
-        Shape(picture, "HillFront", "circle", Hex(0x3FA75A), new Vector2(0.22f, 0), new Vector2(0, 280), new Vector2(700, 360));
-        var ground = UiKit.Widget(picture, "Ground", foot, Vector2.Zero, new Vector2(1080, 280), new Vector2(0.5f, 0));
+        Shape(picture, "HillBack", SpriteNames.Circle, Hex(0x4DB866), new Vector2(0.78f, 0), new Vector2(0, 280), new Vector2(800, 420));
+        Shape(picture, "HillFront", SpriteNames.Circle, Hex(0x3FA75A), new Vector2(0.22f, 0), new Vector2(0, 280), new Vector2(700, 360));
+        var ground = UiKit.Widget(picture, "Ground", foot, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 280), new Vector2(0.5f, 0));
         UiKit.Image(ground, Hex(0x58C26B), raycast: false);
         for (int i = 0; i < CoinDrifts.Length; i++)
         {
-            coins[i] = Shape(picture, "Coin" + i, "star", Gold, Vector2.Zero, new Vector2(DriftRight, CoinDrifts[i].X), new Vector2(74, 74));
+            coins[i] = Shape(picture, "Coin" + i, SpriteNames.Star, Gold, Vector2.Zero, new Vector2(DriftRight, CoinDrifts[i].X), new Vector2(74, 74));
             coinRects[i] = coins[i].rectTransform!;
         }
 
         var hero = UiKit.Widget(picture, "Bird", new Vector2(0.32f, 0), new Vector2(0, 380), new Vector2(180, 160));
         bird = hero.GetComponent<RectTransform>()!;
-        Shape(hero, "Body", "circle", Hex(0xFF8A3D), middle, Vector2.Zero, new Vector2(170, 150));
-        Shape(hero, "Belly", "circle", Hex(0xFFC48C), middle, new Vector2(12, -32), new Vector2(100, 76));
-        wing = Shape(hero, "Wing", "circle", Hex(0xE56B1F), middle, new Vector2(-38, 2), new Vector2(92, 56)).rectTransform!;
-        Shape(hero, "Beak", "roundrect", Hex(0xFFB703), middle, new Vector2(94, 4), new Vector2(52, 30));
-        Shape(hero, "Eye", "circle", Color.White, middle, new Vector2(42, 34), new Vector2(56, 56));
-        Shape(hero, "Pupil", "circle", Hex(0x1D1D2B), middle, new Vector2(50, 34), new Vector2(26, 26));
+        Shape(hero, "Body", SpriteNames.Circle, Hex(0xFF8A3D), middle, Vector2.Zero, new Vector2(170, 150));
+        Shape(hero, "Belly", SpriteNames.Circle, Hex(0xFFC48C), middle, new Vector2(12, -32), new Vector2(100, 76));
+        wing = Shape(hero, "Wing", SpriteNames.Circle, Hex(0xE56B1F), middle, new Vector2(-38, 2), new Vector2(92, 56)).rectTransform!;
+        Shape(hero, "Beak", SpriteNames.RoundRect, Hex(0xFFB703), middle, new Vector2(94, 4), new Vector2(52, 30));
+        Shape(hero, "Eye", SpriteNames.Circle, Color.White, middle, new Vector2(42, 34), new Vector2(56, 56));
+        Shape(hero, "Pupil", SpriteNames.Circle, Hex(0x1D1D2B), middle, new Vector2(50, 34), new Vector2(26, 26));
 
         Label(picture, "Title", texts.videoBrand, 120, Color.White, top, new Vector2(0, -150), new Vector2(1000, 150), bold: true);
         Label(picture, "Slogan", texts.videoSlogan, 54, Color.White, top, new Vector2(0, -262), new Vector2(1000, 80));
 
-        var track = UiKit.Widget(picture, "Progress", foot, Vector2.Zero, new Vector2(1080, 18), new Vector2(0.5f, 0));
+        var track = UiKit.Widget(picture, "Progress", foot, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 18), new Vector2(0.5f, 0));
         UiKit.Image(track, Hex(0x000000, 0.35f), raycast: false);
         Progress = UiKit.Image(UiKit.Stretch(track, "Fill"), Gold, raycast: false);
         Progress.fillMethod = ImageFillMethod.Horizontal;
 
         float skipWidth = MathF.Max(220, 70 + texts.skip.Length * 26);
-        Skip = AdArt.Button(Root, "Skip", "roundrect", Color.White.WithAlpha(0.2f), new Vector2(0, 1), new Vector2(40 + skipWidth / 2, -100), new Vector2(skipWidth, 96));
+        Skip = AdArt.Button(Root, "Skip", SpriteNames.RoundRect, Color.White.WithAlpha(0.2f), new Vector2(0, 1), new Vector2(40 + skipWidth / 2, -100), new Vector2(skipWidth, 96));
         Label(Skip.Image.sceneObject, "Label", texts.skip, 44, Color.White, middle, Vector2.Zero, new Vector2(skipWidth - 20, 90), bold: true);
 
         var countdown = UiKit.Widget(Root, "Countdown", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(130, 130));
-        Shape(countdown, "Track", "ring", Color.White.WithAlpha(0.25f), middle, Vector2.Zero, new Vector2(130, 130));
-        ring = Shape(countdown, "Ring", "ring", Gold, middle, Vector2.Zero, new Vector2(130, 130));
+        Shape(countdown, "Track", SpriteNames.Ring, Color.White.WithAlpha(0.25f), middle, Vector2.Zero, new Vector2(130, 130));
+        ring = Shape(countdown, "Ring", SpriteNames.Ring, Gold, middle, Vector2.Zero, new Vector2(130, 130));
         ring.fillMethod = ImageFillMethod.Radial360;
         seconds = Label(countdown, "Seconds", "", 60, Color.White, middle, Vector2.Zero, new Vector2(130, 130), bold: true);
 
@@ -103,13 +103,13 @@ internal sealed class VideoAdView
         testBadge = TestBadge(Root, texts.testAd, top, new Vector2(badgeX, -100), new Vector2(badgeWidth, 66), 34);
 
         Label(Root, "Reward", texts.videoReward, 38, Color.White.WithAlpha(0.8f), foot, new Vector2(0, 390), new Vector2(1000, 60));
-        var icon = Shape(Root, "AppIcon", "roundrect", Hex(0xFF8A3D), Vector2.Zero, new Vector2(140, 235), new Vector2(170, 170)).sceneObject;
-        Shape(icon, "Eye", "circle", Color.White, middle, new Vector2(22, 18), new Vector2(54, 54));
-        Shape(icon, "Pupil", "circle", Hex(0x1D1D2B), middle, new Vector2(30, 18), new Vector2(24, 24));
+        var icon = Shape(Root, "AppIcon", SpriteNames.RoundRect, Hex(0xFF8A3D), Vector2.Zero, new Vector2(140, 235), new Vector2(170, 170)).sceneObject;
+        Shape(icon, "Eye", SpriteNames.Circle, Color.White, middle, new Vector2(22, 18), new Vector2(54, 54));
+        Shape(icon, "Pupil", SpriteNames.Circle, Hex(0x1D1D2B), middle, new Vector2(30, 18), new Vector2(24, 24));
         Label(Root, "AppName", texts.videoBrand, 56, Color.White, Vector2.Zero, new Vector2(255, 275), new Vector2(420, 70), TextAlign.Left, true, new Vector2(0, 0.5f));
         for (int i = 0; i < 5; i++)
-            Shape(Root, "Star" + i, "star", Gold, Vector2.Zero, new Vector2(278 + i * 50, 205), new Vector2(42, 42));
-        var action = Shape(Root, "Action", "roundrect", Hex(0x2ED37A), new Vector2(1, 0), new Vector2(-210, 240), new Vector2(360, 130));
+            Shape(Root, "Star" + i, SpriteNames.Star, Gold, Vector2.Zero, new Vector2(278 + i * 50, 205), new Vector2(42, 42));
+        var action = Shape(Root, "Action", SpriteNames.RoundRect, Hex(0x2ED37A), new Vector2(1, 0), new Vector2(-210, 240), new Vector2(360, 130));
         Label(action.sceneObject, "Label", texts.videoAction, 38, Color.White, middle, Vector2.Zero, new Vector2(330, 120), bold: true);
 
         Root.SetActive(false);

@@ -14,7 +14,7 @@ public sealed class DemoIntro : Component, ISoundUser
 
     protected override void OnFirstRun()
     {
-        GetComponent<Animator>()?.SetTrigger("Show");
+        GetComponent<Animator>()?.SetTrigger(ClipNames.Show);
         GetComponent<AudioSource>()?.PlayOneShot(chime);
     }
 }

@@ -3,11 +3,11 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Desktop.Demo;
 
 /// <summary>Space or Enter steps the ball's colour; 1 and 2 capture the screen at that size factor; Escape quits.</summary>
-public sealed class DemoKeys : Component
+public sealed class DemoKeys : Component, IFrameHook
 {
     public BallColourStepper? stepper;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = runtime.Input;
         if (input.KeyWentDown(Key.Space) || input.KeyWentDown(Key.Enter)) stepper?.Step();

@@ -167,10 +167,10 @@ public static class DemoScene
 
         // The greeting panel grows in at start.
         var panel = Widget("Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(960, 340), new Vector2(0.5f, 1f));
-        Picture(panel, "panel", new Color(1f, 1f, 1f, 0.95f));
+        Picture(panel, SpriteNames.Panel, new Color(1f, 1f, 1f, 0.95f));
         panel.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
         var animator = panel.AddComponent<Animator>();
-        animator.clips["Show"] = AnimationClips.Show(0.6f);
+        animator.clips[ClipNames.Show] = AnimationClips.Show(0.6f);
         panel.AddComponent<AudioSource>();
         panel.AddComponent<DemoIntro>().chime = DemoSounds.Chime("hello", 660f, 0.5f);
 
@@ -180,9 +180,9 @@ public static class DemoScene
         Label(subtitle, "Демо движка · engine demo", 42, new Color(0.36f, 0.38f, 0.55f));
 
         var barBack = Widget("Bar", panel, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(780, 30));
-        Picture(barBack, "roundrect", new Color(0.88f, 0.89f, 0.96f));
+        Picture(barBack, SpriteNames.RoundRect, new Color(0.88f, 0.89f, 0.96f));
         var barFill = Widget("BarFill", barBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 30));
-        var fill = Picture(barFill, "roundrect", Accent);
+        var fill = Picture(barFill, SpriteNames.RoundRect, Accent);
         fill.fillMethod = ImageFillMethod.Horizontal;
         barFill.AddComponent<FillSweep>().image = fill;
 
@@ -190,20 +190,20 @@ public static class DemoScene
         for (int i = 0; i < 3; i++)
         {
             var heart = Widget($"Heart{i}", canvas, new Vector2(0f, 1f), new Vector2(90 + i * 96, -480), new Vector2(84, 84));
-            Picture(heart, "heart", i < 2 ? new Color(0.95f, 0.25f, 0.35f) : new Color(0.2f, 0.2f, 0.25f, 0.5f));
+            Picture(heart, SpriteNames.Heart, i < 2 ? new Color(0.95f, 0.25f, 0.35f) : new Color(0.2f, 0.2f, 0.25f, 0.5f));
         }
         var star = Widget("Star", canvas, new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(96, 96));
-        Picture(star, "star", new Color(1f, 0.78f, 0.15f));
+        Picture(star, SpriteNames.Star, new Color(1f, 0.78f, 0.15f));
         var ringBack = Widget("RingBack", canvas, new Vector2(1f, 1f), new Vector2(-110, -480), new Vector2(104, 104));
-        Picture(ringBack, "ring", new Color(1f, 1f, 1f, 0.55f));
+        Picture(ringBack, SpriteNames.Ring, new Color(1f, 1f, 1f, 0.55f));
         var ring = Widget("Ring", ringBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104));
-        var ringImage = Picture(ring, "ring", Accent);
+        var ringImage = Picture(ring, SpriteNames.Ring, Accent);
         ringImage.fillMethod = ImageFillMethod.Radial360;
         ring.AddComponent<FillSweep>().image = ringImage;
 
         // The big button under the ball.
         var buttonObject = Widget(ButtonName, canvas, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(840, 180), new Vector2(0.5f, 0f));
-        Picture(buttonObject, "roundrect", Accent);
+        Picture(buttonObject, SpriteNames.RoundRect, Accent);
         var button = buttonObject.AddComponent<Button>();
         button.onClick.AddListener(stepper.Step);
         var label = Widget("Label", buttonObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 150));

@@ -13,8 +13,8 @@ namespace ChromaLanes.Desktop.Rendering;
 /// </summary>
 internal sealed class SymbolDecals : IDisposable
 {
-    public const string SymbolName = "_Symbol";
-    private const int GlyphPixels = 128;
+    public const string SymbolName = MaterialProperties.Symbol;
+    public const int GlyphPixels = StartupAssets.SymbolPixels;
     // The glyph's half size against the object's radius on screen.
     private const float GlyphScale = 0.66f;
     private const float SmallestPixels = 4f;
@@ -34,9 +34,21 @@ internal sealed class SymbolDecals : IDisposable
         public float alpha;
     }
 
-    public SymbolDecals()
+    /// <param name="pictures">
+    /// gives one mipmapped RGBA picture per symbol, <see cref="GlyphPixels"/> square, uploaded and unloaded here;
+    /// asked for when a symbol is first drawn (menus show none, so a start does not wait for them)
+    /// </param>
+    public SymbolDecals(Func<Raylib_cs.Image[]> pictures) => this.pictures = pictures;
+
+    private readonly Func<Raylib_cs.Image[]> pictures;
+    private bool uploaded;
+
+    private void EnsureUploaded()
     {
-        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = Upload(SymbolGlyphs.Render(i, GlyphPixels));
+        if (uploaded) return;
+        uploaded = true;
+        var images = pictures();
+        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = Upload(images[i]);
     }
 
     /// <param name="pictureAspect">the picture's width over its height</param>
@@ -77,6 +89,7 @@ internal sealed class SymbolDecals : IDisposable
     public void Draw(Engine.Camera forCamera, in Letterbox box)
     {
         if (forCamera != camera || count == 0) return;
+        EnsureUploaded();
         SortFarFirst();
         for (int i = 0; i < count; i++)
         {
@@ -123,23 +136,11 @@ internal sealed class SymbolDecals : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba)
+    private static Texture2D Upload(Raylib_cs.Image picture)
     {
-        Texture2D texture;
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = GlyphPixels,
-                Height = GlyphPixels,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
+        var texture = LoadTextureFromImage(picture);
+        UnloadImage(picture);
         // Mipmaps keep a far enemy's small symbol smooth rather than sparkling.
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop.Rendering;
 
@@ -9,7 +10,7 @@ namespace ChromaLanes.Desktop.Rendering;
 /// </summary>
 internal static class SymbolGlyphs
 {
-    public static readonly string[] Names = { "circle", "triangle", "square", "diamond", "star", "cross" };
+    public static readonly string[] Names = SpriteNames.Symbols;
 
     /// <summary>Outline width, in the shape's units (the picture is 2 units across).</summary>
     public const float Outline = 0.13f;

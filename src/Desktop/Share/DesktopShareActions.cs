@@ -58,51 +58,8 @@ public sealed class DesktopShareActions : IShareActions
     /// Whether <paramref name="path"/> names an existing plain file directly inside <paramref name="folder"/>
     /// (not in a folder below it, not a link to somewhere else); <paramref name="full"/> is its absolute path.
     /// </summary>
-    public static bool IsFileInFolder(string? path, string folder, out string full, out string why)
-    {
-        full = "";
-        if (string.IsNullOrEmpty(path) || path.IndexOfAny(['\0', '\r', '\n']) >= 0)
-        {
-            why = "no usable path was given";
-            return false;
-        }
-        string root;
-        try
-        {
-            full = Path.GetFullPath(path);
-            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            why = $"'{path}' is not a usable path ({e.Message})";
-            return false;
-        }
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!string.Equals(Path.GetDirectoryName(full), root, comparison))
-        {
-            why = $"'{full}' is not a file in the data folder {root}";
-            return false;
-        }
-        var file = new FileInfo(full);
-        if (!file.Exists)
-        {
-            why = $"'{full}' does not exist";
-            return false;
-        }
-        if (file.LinkTarget != null)
-        {
-            why = $"'{full}' is a link to '{file.LinkTarget}', not a picture of the game's own";
-            return false;
-        }
-        var kind = PlainFile.KindOf(full);
-        if (kind != FileKind.Regular)
-        {
-            why = $"'{full}' is {PlainFile.Describe(kind)}, not a picture file";
-            return false;
-        }
-        why = "";
-        return true;
-    }
+    public static bool IsFileInFolder(string? path, string folder, out string full, out string why) =>
+        SharePicturePolicy.Allows(path, folder, mustExist: true, out full, out why);
 
     private static bool WindowClipboard(string text)
     {

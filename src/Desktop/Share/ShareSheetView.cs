@@ -62,21 +62,21 @@ internal sealed class ShareSheetView
         scrimButton.transition = Transition.None;
 
         // A sibling of the scrim, not its child: a press on the sheet's background must not count as a tap outside.
-        sheetObject = UiKit.Widget(root, "Sheet", new Vector2(0.5f, 0), new Vector2(0, -Overhang), new Vector2(1080, SheetHeight + Overhang),
+        sheetObject = UiKit.Widget(root, "Sheet", new Vector2(0.5f, 0), new Vector2(0, -Overhang), new Vector2(UiSystem.ReferenceWidth, SheetHeight + Overhang),
             new Vector2(0.5f, 0));
         sheet = sheetObject.GetComponent<RectTransform>()!;
-        UiKit.Image(sheetObject, SheetColor, "panel");
+        UiKit.Image(sheetObject, SheetColor, SpriteNames.Panel);
 
         var grabber = Top(sheetObject, "Grabber", 0, 30, 120, 12);
-        UiKit.Image(grabber, new Color(0.78f, 0.79f, 0.83f, 1f), "roundrect", raycast: false);
+        UiKit.Image(grabber, new Color(0.78f, 0.79f, 0.83f, 1f), SpriteNames.RoundRect, raycast: false);
         title = UiKit.PlainText(Top(sheetObject, "Title", 0, 62, 960, 84), "", 52, UiKit.Ink, bold: true);
 
         var card = Top(sheetObject, "Preview", 0, 170, 960, 500);
-        UiKit.Image(card, CardColor, "roundrect", raycast: false);
+        UiKit.Image(card, CardColor, SpriteNames.RoundRect, raycast: false);
         var frameObject = UiKit.Widget(card, "Frame", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(266, 460), new Vector2(0, 0.5f));
-        frame = UiKit.Image(frameObject, Color.White, "roundrect", raycast: false);
+        frame = UiKit.Image(frameObject, Color.White, SpriteNames.RoundRect, raycast: false);
         var thumbObject = UiKit.Stretch(frameObject, "Thumbnail", FramePadding);
-        thumbnail = UiKit.Image(thumbObject, new Color(0.8f, 0.82f, 0.87f, 1f), "roundrect", raycast: false);
+        thumbnail = UiKit.Image(thumbObject, new Color(0.8f, 0.82f, 0.87f, 1f), SpriteNames.RoundRect, raycast: false);
         noPreview = UiKit.PlainText(UiKit.Stretch(thumbObject, "NoPreview", 12), ShareTexts.Get(ShareTexts.NoPreview, language), 34, UiKit.Muted);
         message = UiKit.PlainText(UiKit.Widget(card, "Message", new Vector2(0, 1), new Vector2(336, -50), new Vector2(590, 280), new Vector2(0, 1)),
             "", 44, UiKit.Ink, TextAlign.Left);
@@ -87,12 +87,12 @@ internal sealed class ShareSheetView
         (copy, copyCircle, copyGlyph) = Target(sheetObject, "ButtonCopyText", 190, CopyColor, ShareTexts.Get(ShareTexts.CopyText, language));
 
         var cancelObject = Top(sheetObject, "ButtonCancel", 0, 1010, 960, 130);
-        var cancelImage = UiKit.Image(cancelObject, CardColor, "roundrect");
+        var cancelImage = UiKit.Image(cancelObject, CardColor, SpriteNames.RoundRect);
         cancel = AddButton(cancelObject, cancelImage);
         UiKit.PlainText(UiKit.Stretch(cancelObject, "Caption", 10), ShareTexts.Get(ShareTexts.Cancel, language), 48, UiKit.Ink, bold: true);
 
         toastObject = UiKit.Widget(root, "Toast", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 110));
-        toast = UiKit.Image(toastObject, new Color(0.1f, 0.11f, 0.16f, 0.94f), "roundrect", raycast: false);
+        toast = UiKit.Image(toastObject, new Color(0.1f, 0.11f, 0.16f, 0.94f), SpriteNames.RoundRect, raycast: false);
         toastText = UiKit.PlainText(UiKit.Stretch(toastObject, "Caption", 16), "", 40, UiKit.Paper);
         toastObject.SetActive(false);
 
@@ -110,7 +110,7 @@ internal sealed class ShareSheetView
         // Clear, but a hit target: a press on the name counts too.
         UiKit.Image(area, Color.Clear);
         var disc = UiKit.Widget(area, "Disc", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(160, 160), new Vector2(0.5f, 1));
-        var circle = UiKit.Image(disc, color, "circle", raycast: false);
+        var circle = UiKit.Image(disc, color, SpriteNames.Circle, raycast: false);
         var glyph = UiKit.Image(UiKit.Stretch(disc, "Glyph", 34), Color.White, null, raycast: false);
         UiKit.PlainText(UiKit.Widget(area, "Caption", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(380, 70)), label, 36, UiKit.Ink);
         var button = AddButton(area, circle);

@@ -7,7 +7,7 @@ namespace ChromaLanes.Engine;
 /// then comes through the main-thread hand-over at the start of the next frame.
 /// Put it on an object that lives as long as the ads do.
 /// </summary>
-public sealed class AdPause : Component
+public sealed class AdPause : Component, IFrameHook
 {
     private readonly Action changed;
     private readonly Action apply;
@@ -31,7 +31,7 @@ public sealed class AdPause : Component
 
     protected internal override void OnDisabled() => Unwatch();
 
-    protected internal override void OnFrame()
+    public void OnFrame()
     {
         // Also picks up an SDK installed after this was enabled.
         Watch();

@@ -292,10 +292,10 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
         return End(ShowResult.Skipped);
     }
 
-    // ---- driver for tests and the bot ----
+    // ---- driver for tests (public through ChromaLanes.Engine.Testing.SimulatedAdDriver) ----
 
     /// <summary>Moves the network's time on and applies what that decides.</summary>
-    public void Advance(double seconds)
+    internal void Advance(double seconds)
     {
         if (!(seconds >= 0)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "time only moves forward");
         lock (gate) offset += seconds;
@@ -303,10 +303,10 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>Ends the ad on screen now with this outcome. False if none shows.</summary>
-    public bool FinishCurrent(ShowResult result) => End(result);
+    internal bool FinishCurrent(ShowResult result) => End(result);
 
     /// <summary>The placement has content now (also after <see cref="NeverReady"/>); later fills follow the settings again.</summary>
-    public void ForceReady(string placementId)
+    internal void ForceReady(string placementId)
     {
         lock (gate)
         {
@@ -321,7 +321,7 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>The placement never fills until <see cref="ForceReady"/> or <see cref="ResumeFilling"/>.</summary>
-    public void NeverReady(string placementId)
+    internal void NeverReady(string placementId)
     {
         lock (gate)
         {
@@ -333,7 +333,7 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>Ends <see cref="NeverReady"/>: a new request starts now.</summary>
-    public void ResumeFilling(string placementId)
+    internal void ResumeFilling(string placementId)
     {
         lock (gate)
         {
@@ -345,22 +345,22 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>While set, the placement's content is something that cannot be shown as an ad.</summary>
-    public void ServeNonAdContent(string placementId, bool nonAd = true)
+    internal void ServeNonAdContent(string placementId, bool nonAd = true)
     {
         lock (gate) StateFor(placementId).nonAd = nonAd;
     }
 
-    public int ReadyChecks(string placementId)
+    internal int ReadyChecks(string placementId)
     {
         lock (gate) return placements.TryGetValue(placementId, out var p) ? p.readyChecks : 0;
     }
 
-    public int Shows(string placementId)
+    internal int Shows(string placementId)
     {
         lock (gate) return placements.TryGetValue(placementId, out var p) ? p.shows : 0;
     }
 
-    public int BannerLoadRequests
+    internal int BannerLoadRequests
     {
         get
         {
@@ -369,7 +369,7 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>What the network was asked and did, oldest first: initialisations, shows and their ends, banner changes.</summary>
-    public IReadOnlyList<string> History
+    internal IReadOnlyList<string> History
     {
         get
         {
@@ -378,7 +378,7 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>Exceptions thrown by finish callbacks (a real SDK would crash the app).</summary>
-    public IReadOnlyList<Exception> CallbackErrors
+    internal IReadOnlyList<Exception> CallbackErrors
     {
         get
         {
@@ -387,10 +387,10 @@ public sealed class SimulatedAdSdk : IAdSdk, IFullScreenAds
     }
 
     /// <summary>Outcomes handed to the pool and not yet delivered.</summary>
-    public int CallbacksInFlight => Volatile.Read(ref inFlight);
+    internal int CallbacksInFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Blocks until every outcome handed out so far was delivered; false if that took longer than the timeout.</summary>
-    public bool WaitForCallbacks(TimeSpan timeout)
+    internal bool WaitForCallbacks(TimeSpan timeout)
     {
         var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
         lock (gate)

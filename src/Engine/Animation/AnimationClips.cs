@@ -8,13 +8,13 @@ public static class AnimationClips
     public const string SetActiveFalse = "SetActiveFalse";
 
     /// <summary>Grows from the scale the panel has when the trigger fires to 1, overshooting a little.</summary>
-    public static AnimationClip Show(float duration = 0.35f) => new("Show", duration)
+    public static AnimationClip Show(float duration = 0.35f) => new(ClipNames.Show, duration)
     {
         scale = new ScaleTween { to = Vector3.One, ease = Ease.OutBack },
     };
 
     /// <summary>Shrinks to nothing, pulling back first; <paramref name="endEvent"/> is delivered at the end.</summary>
-    public static AnimationClip Hide(float duration = 0.25f, string? endEvent = SetActiveFalse) => new("Hide", duration)
+    public static AnimationClip Hide(float duration = 0.25f, string? endEvent = SetActiveFalse) => new(ClipNames.Hide, duration)
     {
         scale = new ScaleTween { to = Vector3.Zero, ease = Ease.InBack },
         endEvent = endEvent,

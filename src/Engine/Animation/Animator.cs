@@ -7,7 +7,7 @@ namespace ChromaLanes.Engine;
 /// animator is inactive, it waits until it is active again. A trigger without a clip does nothing. Deactivation
 /// mid-clip leaves the clip's end pose, without its end event.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IFrameHook
 {
     private readonly List<Graphic> faded = new();
     private readonly List<IAnimationEventReceiver> receivers = new();
@@ -62,7 +62,7 @@ public sealed class Animator : Component
         Apply(clip, 1f);
     }
 
-    protected internal override void OnFrame()
+    public void OnFrame()
     {
         var clip = playing;
         if (clip == null) return;

@@ -108,8 +108,8 @@ public sealed class EmulatedJavaBridge : IJavaBridge
     }
 
     /// <summary>
-    /// The local path of a "file://" address if it names a file inside <paramref name="folder"/>; otherwise false and
-    /// why. The rest of the address is taken as written (the game does not percent-encode it).
+    /// The local path of a "file://" address if <see cref="SharePicturePolicy"/> allows it for <paramref name="folder"/>;
+    /// otherwise false and why. The rest of the address is taken as written (the game does not percent-encode it).
     /// </summary>
     public static bool TryResolvePicture(string? uri, string folder, out string path, out string reason)
     {
@@ -133,26 +133,7 @@ public sealed class EmulatedJavaBridge : IJavaBridge
             reason = $"'{uri}' does not name a local absolute path";
             return false;
         }
-        string full, root;
-        try
-        {
-            full = Path.GetFullPath(rest);
-            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            reason = $"'{uri}' is not a usable path ({e.Message})";
-            return false;
-        }
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!full.StartsWith(root, comparison) || full.Length == root.Length)
-        {
-            reason = $"'{full}' is not a file inside the data folder {root}";
-            return false;
-        }
-        path = full;
-        reason = "";
-        return true;
+        return SharePicturePolicy.Allows(rest, folder, mustExist: false, out path, out reason);
     }
 
     private JavaObject CallIntent(JavaObject target, IntentPeer intent, string method, object?[] args)

@@ -1,4 +1,5 @@
 using System.Text;
+using ChromaLanes.Engine.Testing;
 
 namespace ChromaLanes.Engine;
 

@@ -42,20 +42,6 @@ public sealed class FrameLoop
         runtime.Scenes.EndOfFrame();
     }
 
-    /// <summary>
-    /// Calls <paramref name="step"/> (one frame of the caller's own kind) until the condition holds, at most
-    /// <paramref name="maxFrames"/> times; whether it holds in the end.
-    /// </summary>
-    public static bool StepUntil(Func<bool> condition, int maxFrames, Action step)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            step();
-        }
-        return condition();
-    }
-
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
     public void Run(int frames, float frameSeconds = 1f / 60f)
     {

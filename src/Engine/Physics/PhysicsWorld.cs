@@ -512,12 +512,12 @@ public sealed class PhysicsWorld
             if (c.destroyed || !c.created) continue;
             try
             {
-                if (collision == null) c.OnTriggerBegin(other);
-                else c.OnCollisionBegin(collision);
+                if (collision == null) { if (c is ITriggerListener t) t.OnTriggerBegin(other); }
+                else if (c is ICollisionListener l) l.OnCollisionBegin(collision);
             }
             catch (Exception e)
             {
-                runtime.Log.Exception(e, c.GetType().Name, collision == null ? nameof(Component.OnTriggerBegin) : nameof(Component.OnCollisionBegin));
+                runtime.Log.Exception(e, c.GetType().Name, collision == null ? nameof(ITriggerListener.OnTriggerBegin) : nameof(ICollisionListener.OnCollisionBegin));
             }
         }
     }

@@ -8,9 +8,8 @@ namespace ChromaLanes.Engine;
 /// </summary>
 public sealed class Material
 {
-    public const string MainColorName = "_Color";
-    /// <summary>0 (matte) to 1 (glossy): how sharp and strong the light's highlight is on a mesh.</summary>
-    public const string GlossinessName = "_Glossiness";
+    public const string MainColorName = MaterialProperties.Color;
+    public const string GlossinessName = MaterialProperties.Glossiness;
 
     private readonly List<MaterialProperty> properties = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.Ordinal);

@@ -3,7 +3,7 @@ namespace ChromaLanes.Engine;
 /// <summary>Projects its material's "_ShadowTex" along the object's forward axis.</summary>
 public sealed class Projector : Component
 {
-    public const string TextureName = "_ShadowTex";
+    public const string TextureName = MaterialProperties.ShadowTex;
 
     public Material? material;
     public float fieldOfView = 30f;

@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace ChromaLanes.Engine;
 
@@ -9,8 +8,8 @@ namespace ChromaLanes.Engine;
 /// </summary>
 public sealed class RenderSystem
 {
-    public const int HeadlessPictureWidth = 1080;
-    public const int HeadlessPictureHeight = 1920;
+    public const int HeadlessPictureWidth = (int)UiSystem.ReferenceWidth;
+    public const int HeadlessPictureHeight = (int)UiSystem.ReferenceHeight;
     private const int MaxBlitsKept = 512;
 
     private readonly Runtime runtime;
@@ -25,7 +24,6 @@ public sealed class RenderSystem
     internal readonly List<ParticleEffect> simulated = new();
     private readonly Dictionary<int, Stack<Particle[]>> spareParticles = new();
     private readonly List<Component> hookWork = new();
-    private readonly Dictionary<Type, bool> overridesPictureHook = new();
     private readonly HashSet<Component> failedHooks = new();
     private readonly List<BlitRecord> blits = new();
     private long renderId;
@@ -186,7 +184,7 @@ public sealed class RenderSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.isActiveAndEnabled && OverridesPictureHook(c.GetType())) hookWork.Add(c);
+            if (c is IPictureHook && c.isActiveAndEnabled) hookWork.Add(c);
         }
         for (int i = 0; i < hookWork.Count; i++)
         {
@@ -196,11 +194,11 @@ public sealed class RenderSystem
             destination.writtenInRender = -1;
             try
             {
-                hook.OnPictureFinished(picture, destination);
+                ((IPictureHook)hook).OnPictureFinished(picture, destination);
             }
             catch (Exception e)
             {
-                if (failedHooks.Add(hook)) runtime.Log.Exception(e, hook.GetType().Name, nameof(Component.OnPictureFinished));
+                if (failedHooks.Add(hook)) runtime.Log.Exception(e, hook.GetType().Name, nameof(IPictureHook.OnPictureFinished));
             }
             // A hook that wrote nothing leaves the picture as it was, rather than a blank one.
             if (destination.writtenInRender == renderId)
@@ -213,16 +211,5 @@ public sealed class RenderSystem
         hookWork.Clear();
         backend?.Present(camera, picture);
         Pool.Release(picture);
-    }
-
-    private bool OverridesPictureHook(Type type)
-    {
-        if (overridesPictureHook.TryGetValue(type, out var answer)) return answer;
-        var method = type.GetMethod(nameof(Component.OnPictureFinished),
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null,
-            [typeof(RenderTarget), typeof(RenderTarget)], null);
-        answer = method != null && method.DeclaringType != typeof(Component);
-        overridesPictureHook.Add(type, answer);
-        return answer;
     }
 }

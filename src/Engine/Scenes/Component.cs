@@ -52,12 +52,8 @@ public abstract class Component
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnFirstRun() { }
-    protected internal virtual void OnFrame() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerBegin(Collider other) { }
-    protected internal virtual void OnCollisionBegin(Collision collision) { }
-    protected internal virtual void OnPictureFinished(RenderTarget source, RenderTarget destination) { }
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 
@@ -128,7 +124,7 @@ public abstract class Component
                 case HookKind.Created: OnCreated(); break;
                 case HookKind.Enabled: OnEnabled(); break;
                 case HookKind.FirstRun: OnFirstRun(); break;
-                case HookKind.Frame: OnFrame(); break;
+                case HookKind.Frame: ((IFrameHook)this).OnFrame(); break;
                 case HookKind.Disabled: OnDisabled(); break;
                 case HookKind.Destroyed: OnDestroyed(); break;
             }

@@ -1,3 +1,5 @@
+using ChromaLanes.Engine.Testing;
+
 namespace ChromaLanes.Engine;
 
 /// <summary>
@@ -69,6 +71,7 @@ public sealed class Runtime
     public ISoundOut Sound { get; set; }
     public ISystemServices System { get; set; }
     public IScreenCapture Capture { get; set; }
+    public IAssetCache Cache { get; set; } = NoAssetCache.Instance;
 
     /// <summary>While true components get no frames and game time stands still; real time goes on.</summary>
     public bool Paused { get; set; }

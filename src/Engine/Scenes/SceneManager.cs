@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace ChromaLanes.Engine;
 
@@ -11,9 +10,8 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
-    // The components whose class has an OnFrame of its own, in creation order: the frame phase walks only these.
+    // The components with per-frame work (IFrameHook), in creation order: the frame phase walks only these.
     private readonly List<Component> framed = new();
-    private readonly Dictionary<Type, bool> hasFrameHook = new();
     // For the widget system: canvases in creation order, and the objects holding a layout rectangle in creation order.
     private readonly List<Canvas> canvases = new();
     private readonly List<SceneObject> laidOut = new();
@@ -165,7 +163,7 @@ public sealed class SceneManager
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        if (HasFrameHook(c.GetType())) framed.Add(c);
+        if (c is IFrameHook) framed.Add(c);
         if (c is Canvas canvas) canvases.Add(canvas);
         else if (c is RectTransform) AddLaidOut(c.sceneObject);
     }
@@ -177,16 +175,6 @@ public sealed class SceneManager
         while (at > 0 && laidOut[at - 1].serial > obj.serial) at--;
         if (at > 0 && laidOut[at - 1] == obj) return;
         laidOut.Insert(at, obj);
-    }
-
-    private bool HasFrameHook(Type type)
-    {
-        if (hasFrameHook.TryGetValue(type, out bool answer)) return answer;
-        var method = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-            null, Type.EmptyTypes, null);
-        answer = method != null && method.DeclaringType != typeof(Component);
-        hasFrameHook.Add(type, answer);
-        return answer;
     }
 
     internal void OnParentChanged(SceneObject obj) { }

@@ -10,6 +10,7 @@ namespace ChromaLanes.Engine;
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>The one home of the reference canvas size, in layout units.</summary>
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 

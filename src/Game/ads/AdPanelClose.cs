@@ -10,5 +10,5 @@ public sealed class AdPanelClose : Component
 
     protected override void OnFirstRun() => button?.onClick.AddListener(Hide);
 
-    private void Hide() => panel?.SetTrigger("Hide");
+    private void Hide() => panel?.SetTrigger(ClipNames.Hide);
 }

@@ -16,6 +16,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
     private const float CheckInterval = 0.25f;
 
     public string? gameId;
+    [ContractName]
     public bool loadBanerOnStart = true;
     public bool testMode;
     public string pageAdsPlacementId = "video";
@@ -103,6 +104,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
         if (initialized) Restart(ref pageAdsRoutine, ShowPageAdsWhenReady());
     }
 
+    [ContractName]
     public void ShowRewardewAds() => ShowRewardewAds(new RewardedRequest());
 
     /// <summary>Asks for a rewarded video; its outcome is raised on <paramref name="request"/>'s own events (and the shared ones).</summary>

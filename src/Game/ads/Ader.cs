@@ -1,8 +1,10 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Ads;
 
 /// <summary>Asks for a page ad every <see cref="adTime"/> seconds of real time, for as long as the game runs. The first one survives scene loads.</summary>
+[ContractName]
 public sealed class Ader : Component
 {
     public float adTime = 120;

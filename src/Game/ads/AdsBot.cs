@@ -1,5 +1,5 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Ui;
 
 namespace ChromaLanes.Game.Ads;
@@ -18,9 +18,6 @@ public sealed class AdsBot
 
     public AdsBot(Func<Runtime> runtime) => this.runtime = runtime;
 
-    /// <summary>A choice for <c>AutoPlayer.AddFirst</c>.</summary>
-    public static Func<Button?> Decision(Func<Runtime> runtime) => new AdsBot(runtime).Next;
-
     /// <summary>Offers taken so far.</summary>
     public int OffersTaken { get; private set; }
 
@@ -34,42 +31,40 @@ public sealed class AdsBot
             if (network?.Current is { CanClose: true }) network.Close();
             return null;
         }
-        var manager = Active(managerCache.Get(rt));
+        var manager = BotReach.Active(managerCache.Get(rt));
         if (manager != null)
         {
             var ok = ResultOk(manager.panelFinish) ?? ResultOk(manager.panelNoFinish) ?? ResultOk(manager.panelVideoNoLoaded);
             if (ok != null) return ok;
             if (IsOpen(manager.panelLoad)) return null;
-            if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, "OK");
+            if (IsOpen(manager.panelQuestionRewardsAds)) return Child(manager.panelQuestionRewardsAds!, ChildNames.Ok);
         }
 
-        var lose = Active(loseCache.Get(rt));
+        var lose = BotReach.Active(loseCache.Get(rt));
         if (lose == null || !lose.isActiveAndEnabled) return null;
-        if (lose.OfferShown && !ReferenceEquals(taken, lose) && AutoPlayer.Usable(lose.adsButton))
+        if (lose.OfferShown && !ReferenceEquals(taken, lose) && BotReach.Usable(lose.adsButton))
         {
             taken = lose;
             OffersTaken++;
             return lose.adsButton;
         }
         bool waitingForVideo = lose.OfferShown && ReferenceEquals(taken, lose) && manager != null && !manager.isShowPanelLoad;
-        if (!waitingForVideo && AutoPlayer.Usable(lose.restartButton)) return lose.restartButton;
+        if (!waitingForVideo && BotReach.Usable(lose.restartButton)) return lose.restartButton;
         return null;
     }
-
-    private static T? Active<T>(T? c) where T : Component => c != null && c.sceneObject.activeInHierarchy ? c : null;
 
     private static Button? ResultOk(Animator? panel)
     {
         if (!IsOpen(panel)) return null;
-        return Child(panel!, "OK");
+        return Child(panel!, ChildNames.Ok);
     }
 
     private static bool IsOpen(Animator? panel) =>
-        panel != null && panel.isActiveAndEnabled && !(panel.isPlaying && panel.currentClip == "Hide");
+        panel != null && panel.isActiveAndEnabled && !(panel.isPlaying && panel.currentClip == ClipNames.Hide);
 
     private static Button? Child(Animator panel, string name)
     {
         var button = panel.transform.Find(name)?.sceneObject.GetComponent<Button>();
-        return AutoPlayer.Usable(button) ? button : null;
+        return BotReach.Usable(button) ? button : null;
     }
 }

@@ -1,5 +1,6 @@
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Content;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Scene;
 using ChromaLanes.Game.Ui;
 
@@ -20,6 +21,7 @@ public sealed class AdsContent
     public string file = SceneContent.FileName;
     public string gameId = "";
     public bool testMode;
+    [ContractName]
     public bool loadBanerOnStart = true;
     public float adTime = 120;
     public AdNetworkSettings network = AdNetworkSettings.Default;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Scene;
 using ChromaLanes.Game.Ui;
 
@@ -53,19 +54,19 @@ public static class AdsLayout
         manager.isShowPanelVideoNoLoaded = ads.isShowPanelVideoNoLoaded;
 
         var question = Panel(managerObject, "PanelQuestionRewardsAds", ads.Text("questionTitle"), UiKit.Accent2);
-        BodyText(question, "TextProduct", ads.Text("textProduct"));
-        BodyText(question, "TextCharge", ads.Text("textCharge")).SetActive(false);
-        UiKit.Button(question, "OK", Center, new Vector2(0, -70), new Vector2(600, 150), UiKit.Accent2, ads.Text("watch"), 60);
-        UiKit.Button(question, "NO", Center, new Vector2(0, -225), new Vector2(600, 110), new Color(0.86f, 0.87f, 0.9f), ads.Text("decline"), 46, UiKit.Ink);
+        BodyText(question, ChildNames.TextProduct, ads.Text("textProduct"));
+        BodyText(question, ChildNames.TextCharge, ads.Text("textCharge")).SetActive(false);
+        UiKit.Button(question, ChildNames.Ok, Center, new Vector2(0, -70), new Vector2(600, 150), UiKit.Accent2, ads.Text("watch"), 60);
+        UiKit.Button(question, ChildNames.No, Center, new Vector2(0, -225), new Vector2(600, 110), new Color(0.86f, 0.87f, 0.9f), ads.Text("decline"), 46, UiKit.Ink);
         manager.panelQuestionRewardsAds = Finish(question);
 
         var load = Panel(managerObject, "PanelLoad", ads.Text("loadingTitle"), UiKit.Accent2);
         BodyText(load, "Text", ads.Text("loadingText"));
         var spinner = UiKit.Widget(load, "Spinner", Center, new Vector2(0, -20), new Vector2(120, 120));
-        var arc = UiKit.Image(spinner, UiKit.Accent2, "ring", raycast: false);
+        var arc = UiKit.Image(spinner, UiKit.Accent2, SpriteNames.Ring, raycast: false);
         arc.fillMethod = ImageFillMethod.Radial360;
         arc.fillAmount = 0.75f;
-        UiKit.Button(load, "Close", Center, new Vector2(0, -210), new Vector2(560, 120), new Color(0.86f, 0.87f, 0.9f), ads.Text("close"), 48, UiKit.Ink);
+        UiKit.Button(load, ChildNames.Close, Center, new Vector2(0, -210), new Vector2(560, 120), new Color(0.86f, 0.87f, 0.9f), ads.Text("close"), 48, UiKit.Ink);
         manager.panelLoad = Finish(load);
 
         manager.panelFinish = ResultPanel(managerObject, "PanelFinish", ads.Text("finishTitle"), ads.Text("finishText"), UiKit.Accent2, ads);
@@ -84,7 +85,7 @@ public static class AdsLayout
 
         var loseCircle = BuildDefeatOffer(refs, ads);
         var layout = loseCircle.sceneObject.AddComponent<DefeatPanelLayout>();
-        layout.window = loseCircle.transform.Find("Window")!.sceneObject.GetComponent<RectTransform>();
+        layout.window = loseCircle.transform.Find(ChildNames.Window)!.sceneObject.GetComponent<RectTransform>();
         layout.offer = loseCircle.circleAds;
         layout.restart = loseCircle.restartButton!.sceneObject;
         layout.restartSlot = layout.window!.transform.Find("RestartSlot")!.sceneObject;
@@ -135,7 +136,7 @@ public static class AdsLayout
     {
         var loseScreen = refs.uiManager.loseScreen
             ?? throw new InvalidOperationException("The match screen has no defeat panel to put the offer on.");
-        var window = loseScreen.transform.Find("Window")?.sceneObject
+        var window = loseScreen.transform.Find(ChildNames.Window)?.sceneObject
             ?? throw new InvalidOperationException("The defeat panel has no child \"Window\".");
 
         // The offer is large enough for its label to sit inside the button in both languages.
@@ -143,20 +144,20 @@ public static class AdsLayout
         windowRect.sizeDelta = new Vector2(windowRect.sizeDelta.X, 870);
         var offer = UiKit.Widget(window, "CircleAds", new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(260, 260));
         var track = UiKit.Widget(offer, "Track", Center, Vector2.Zero, new Vector2(260, 260));
-        UiKit.Image(track, new Color(0.08f, 0.09f, 0.14f, 0.12f), "ring", raycast: false);
+        UiKit.Image(track, new Color(0.08f, 0.09f, 0.14f, 0.12f), SpriteNames.Ring, raycast: false);
         var circleObject = UiKit.Widget(offer, "Circle", Center, Vector2.Zero, new Vector2(260, 260));
-        var circle = UiKit.Image(circleObject, UiKit.Accent2, "ring", raycast: false);
+        var circle = UiKit.Image(circleObject, UiKit.Accent2, SpriteNames.Ring, raycast: false);
         circle.fillMethod = ImageFillMethod.Radial360;
         circle.fillAmount = 1;
-        var adsButton = UiKit.Button(offer, "AdsButton", Center, Vector2.Zero, new Vector2(200, 200), UiKit.Accent2, null, sprite: "circle");
+        var adsButton = UiKit.Button(offer, "AdsButton", Center, Vector2.Zero, new Vector2(200, 200), UiKit.Accent2, null, sprite: SpriteNames.Circle);
         var icon = UiKit.Widget(adsButton.sceneObject, "Icon", Center, new Vector2(0, 26), new Vector2(72, 72));
-        UiKit.Image(icon, UiKit.Paper, "icon-video", raycast: false);
+        UiKit.Image(icon, UiKit.Paper, SpriteNames.IconVideo, raycast: false);
         var label = UiKit.Widget(adsButton.sceneObject, "Label", Center, new Vector2(0, -42), new Vector2(180, 44));
         UiKit.Label(label, ads.Text("secondChance"), 30, UiKit.Paper, bold: true);
 
         // Until the restart button comes, its place shows as a faint slot like the offer's ring track, not a hole.
         var restartSlot = UiKit.Widget(window, "RestartSlot", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130));
-        UiKit.Image(restartSlot, new Color(0.08f, 0.09f, 0.14f, 0.12f), "roundrect", raycast: false);
+        UiKit.Image(restartSlot, new Color(0.08f, 0.09f, 0.14f, 0.12f), SpriteNames.RoundRect, raycast: false);
         restartSlot.SetActive(false);
         var restart = UiKit.Button(window, "ButtonRestart", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130),
             UiKit.Accent, refs.content.Text("restart"), 60);
@@ -178,10 +179,10 @@ public static class AdsLayout
     {
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(UiKit.Stretch(panel, "Scrim"), UiKit.Scrim);
-        var window = UiKit.Widget(panel, "Window", Center, new Vector2(0, 60), new Vector2(880, 720));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        var window = UiKit.Widget(panel, ChildNames.Window, Center, new Vector2(0, 60), new Vector2(880, 720));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(panel, "Stripe", Center, new Vector2(0, 402), new Vector2(840, 14));
-        UiKit.Image(stripe, accent, "roundrect", raycast: false);
+        UiKit.Image(stripe, accent, SpriteNames.RoundRect, raycast: false);
         var heading = UiKit.Widget(panel, "Title", Center, new Vector2(0, 310), new Vector2(800, 110));
         UiKit.Label(heading, title, 72, UiKit.Ink, bold: true);
         return panel;
@@ -198,7 +199,7 @@ public static class AdsLayout
     {
         var panel = Panel(parent, name, title, accent);
         BodyText(panel, "Text", text);
-        var ok = UiKit.Button(panel, "OK", Center, new Vector2(0, -150), new Vector2(560, 140), UiKit.Accent2, ads.Text("ok"), 58);
+        var ok = UiKit.Button(panel, ChildNames.Ok, Center, new Vector2(0, -150), new Vector2(560, 140), UiKit.Accent2, ads.Text("ok"), 58);
         var animator = Finish(panel);
         var closer = panel.AddComponent<AdPanelClose>();
         closer.button = ok;

@@ -32,7 +32,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public AdsManager()
     {
-        hideLoad = () => panelLoad?.SetTrigger("Hide");
+        hideLoad = () => panelLoad?.SetTrigger(ClipNames.Hide);
     }
 
     public bool IsPanelQuestionOpen => isPanelQuestionOpen;
@@ -76,13 +76,13 @@ public sealed class AdsManager : Singleton<AdsManager>
             return;
         }
         var panel = panelQuestionRewardsAds.transform;
-        panel.Find("TextProduct")?.sceneObject.SetActive(!showChargeText);
-        panel.Find("TextCharge")?.sceneObject.SetActive(showChargeText);
+        panel.Find(ChildNames.TextProduct)?.sceneObject.SetActive(!showChargeText);
+        panel.Find(ChildNames.TextCharge)?.sceneObject.SetActive(showChargeText);
         if (onCloseLoad != null) closeLoadCallback = onCloseLoad;
         ShowPanel(panelQuestionRewardsAds);
         isPanelQuestionOpen = true;
-        var ok = ChildButton(panelQuestionRewardsAds, "OK");
-        var no = ChildButton(panelQuestionRewardsAds, "NO");
+        var ok = ChildButton(panelQuestionRewardsAds, ChildNames.Ok);
+        var no = ChildButton(panelQuestionRewardsAds, ChildNames.No);
         ok?.onClick.RemoveAllListeners();
         no?.onClick.RemoveAllListeners();
         ok?.onClick.AddListener(() => PlayRewardedVideo(onSuccess));
@@ -93,13 +93,13 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         onCancel?.Invoke();
         closeLoadCallback = null;
-        panelQuestionRewardsAds?.SetTrigger("Hide");
+        panelQuestionRewardsAds?.SetTrigger(ClipNames.Hide);
         isPanelQuestionOpen = false;
     }
 
     private void PlayRewardedVideo(Action? onSuccess)
     {
-        if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger("Hide");
+        if (isPanelQuestionOpen) panelQuestionRewardsAds?.SetTrigger(ClipNames.Hide);
         // Each request has its own outcome: one made while an earlier video's outcome is on its way cannot take its reward.
         var request = new RewardedRequest();
         request.Finished.AddListener(() => OnRewardedVideoFinished(request, onSuccess));
@@ -112,7 +112,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         Adapter.ShowRewardewAds(request);
         if (!isShowPanelLoad) return;
         ShowPanel(panelLoad);
-        var close = ChildButton(panelLoad, "Close");
+        var close = ChildButton(panelLoad, ChildNames.Close);
         if (close == null) return;
         close.onClick.RemoveAllListeners();
         if (closeLoadCallback != null) close.onClick.AddListener(closeLoadCallback);
@@ -146,7 +146,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!isShowPanelLoad || request != latestRequest) return;
         closeLoadCallback = null;
-        if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger("Hide");
+        if (panelLoad != null && panelLoad.isActiveAndEnabled) panelLoad.SetTrigger(ClipNames.Hide);
     }
 
     private static void ShowPanel(Animator? panel)
@@ -154,7 +154,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (panel == null) return;
         panel.transform.localScale = PanelStartScale;
         panel.sceneObject.SetActive(true);
-        panel.SetTrigger("Show");
+        panel.SetTrigger(ClipNames.Show);
     }
 
     private static Button? ChildButton(Animator? panel, string name) =>

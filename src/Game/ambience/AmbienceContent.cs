@@ -6,7 +6,7 @@ using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Ambience;
 
-/// <summary>The scene's ambience and side content, read from the "ambience" object of scene.json.</summary>
+/// <summary>The scene's ambience, read from the "ambience" object of scene.json (its "coins" and "road" belong to the match).</summary>
 public sealed class AmbienceContent
 {
     public const string Section = "ambience";
@@ -17,16 +17,6 @@ public sealed class AmbienceContent
     public bool effectsEnabled = true;
     public Color depthColor = new(0.086f, 0.216f, 0.714f, 1f);
     public float colorFade = 0.125f;
-
-    public int startCoin = 100;
-    public int coinsPerWonLevel = 10;
-
-    /// <summary>How far the road's look stands aside from the generator's lanes at x = 2, 0, -2.</summary>
-    public float roadShiftX = -7f;
-    public float roadHeight = -0.53f;
-    public string roadMaterial = "lane";
-    public Color roadStripeColor = new(0.9f, 0.95f, 0.95f);
-    public Color barrierColor = new(0.878f, 0.894f, 0.91f);
 
     public int fishCount = 6;
     public Vector3 fishStart = new(8f, -0.15f, 28f);
@@ -71,17 +61,6 @@ public sealed class AmbienceContent
         var water = a.Object("underwater");
         c.depthColor = ReadColor(water.Get("depthColor"));
         c.colorFade = water.Float("colorFade", 0, 1);
-
-        var coins = a.Object("coins");
-        c.startCoin = coins.Int("startCoin", 0, 1_000_000_000);
-        c.coinsPerWonLevel = coins.IntOr("perWonLevel", 10, 0, 1_000_000);
-
-        var road = a.Object("road");
-        c.roadShiftX = road.Float("shiftX", -100, 100);
-        c.roadHeight = road.Float("height", -10, 10);
-        c.roadMaterial = road.String("material", allowEmpty: false);
-        c.roadStripeColor = ReadColor(road.Get("stripeColor"));
-        c.barrierColor = ReadColor(road.Get("barrierColor"));
 
         var fish = a.Object("fish");
         c.fishCount = fish.Int("count", 0, ContentLimits.MaxFish);

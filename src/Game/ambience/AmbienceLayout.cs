@@ -7,8 +7,7 @@ using ChromaLanes.Game.Scene;
 namespace ChromaLanes.Game.Ambience;
 
 /// <summary>
-/// The scene's ambience and side pieces: the coin purse and its label on the start menu, the road and barrier
-/// track beside the lanes, the fish and their pond walls, the cloud ring over "God", the caustics projector and,
+/// The scene's ambience: the fish and their pond walls, the cloud ring over "God", the caustics projector and,
 /// when effects are on, the underwater picture effect on the camera.
 /// </summary>
 public static class AmbienceLayout
@@ -18,70 +17,10 @@ public static class AmbienceLayout
     public static void Build(SceneRefs refs, AmbienceContent c, bool effects)
     {
         var assets = refs.runtime.ClassState<AmbienceAssets>();
-        BuildCoins(refs, c);
-        BuildRoad(refs, c);
         BuildFish(c);
         BuildClouds(c);
-        BuildCaustics(c, assets);
+        BuildCaustics(c, assets, refs.runtime);
         if (effects) BuildUnderwater(refs, c, assets);
-    }
-
-    private static void BuildCoins(SceneRefs refs, AmbienceContent c)
-    {
-        var purse0 = new SceneObject("CoinManager").AddComponent<CoinManager>();
-        purse0.startCoin = c.startCoin;
-        purse0.coinsPerWonLevel = c.coinsPerWonLevel;
-
-        // Top right of the start menu: a coin and the balance on a dark pill.
-        var purse = UiKit.Widget(refs.startMenu.sceneObject, "CoinPurse", new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 104), new Vector2(0, 1));
-        UiKit.Image(purse, new Color(0.04f, 0.06f, 0.12f, 0.55f), "roundrect", raycast: false);
-        var coin = UiKit.Widget(purse, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72));
-        UiKit.Image(coin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);
-        var rim = UiKit.Widget(coin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
-        UiKit.Image(rim, new Color(0.86f, 0.58f, 0.1f), "ring", raycast: false);
-        var amount = UiKit.Widget(purse, "Amount", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(172, 90), new Vector2(0, 0.5f));
-        var text = UiKit.PlainText(amount, "0", 56, UiKit.Paper, TextAlign.Left, bold: true);
-        amount.AddComponent<CoinLabel>().text = text;
-    }
-
-    /// <summary>
-    /// The generator keeps its lanes at x = 2, 0 and -2; the templates carry their look aside by the shift (a copy's
-    /// x scale stays 1, so a child's x offset is kept as it is), clear of the play lanes.
-    /// </summary>
-    private static void BuildRoad(SceneRefs refs, AmbienceContent c)
-    {
-        int index = refs.content.paletteMaterials.IndexOf(c.roadMaterial);
-        if (index < 0)
-            throw new ContentException(c.file, "ambience.road.material",
-                $"one of the palette materials ({string.Join(", ", refs.content.paletteMaterials)}), found \"{c.roadMaterial}\"");
-        var surface = refs.paletteMaterials[index];
-        var stripe = new Material("road-stripe") { color = c.roadStripeColor };
-        var barrierPaint = new Material("barrier") { color = c.barrierColor };
-        var post = new Material("barrier-post") { color = new Color(0.92f, 0.93f, 0.95f) };
-        float shift = c.roadShiftX, height = c.roadHeight;
-
-        var road = new ObjectTemplate("RoadSegment", () =>
-        {
-            // One unit long in z around its origin; a copy is scaled (1, 10, length), so the children are thin in y.
-            var root = new SceneObject("RoadSegment");
-            root.transform.localPosition = new Vector3(0, height, 0);
-            Box(new SceneObject("Surface", root), new Vector3(shift, 0, 0), new Vector3(1, 0.004f, 1), surface);
-            Box(new SceneObject("Stripe", root), new Vector3(shift, 0.0025f, 0), new Vector3(0.1f, 0.001f, 1), stripe);
-            return root;
-        });
-        var barrier = new ObjectTemplate("Barrier", () =>
-        {
-            var root = new SceneObject("Barrier");
-            root.transform.localPosition = new Vector3(0, height, 0);
-            Box(new SceneObject("Bar", root), new Vector3(shift, 0.62f, 0), new Vector3(0.96f, 0.28f, 0.18f), barrierPaint);
-            Box(new SceneObject("PostLeft", root), new Vector3(shift - 0.38f, 0.38f, 0), new Vector3(0.12f, 0.76f, 0.12f), post);
-            Box(new SceneObject("PostRight", root), new Vector3(shift + 0.38f, 0.38f, 0), new Vector3(0.12f, 0.76f, 0.12f), post);
-            return root;
-        });
-
-        var generator = new SceneObject("LevelGenerator").AddComponent<LevelGenerator>();
-        generator.roadPrefab = road;
-        generator.barrierPrefab = barrier;
     }
 
     private static void BuildFish(AmbienceContent c)
@@ -156,7 +95,7 @@ public static class AmbienceLayout
         }
     }
 
-    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets)
+    private static void BuildCaustics(AmbienceContent c, AmbienceAssets assets, Runtime runtime)
     {
         var o = new SceneObject("CausticProjector");
         o.transform.localPosition = c.causticPosition;
@@ -168,7 +107,7 @@ public static class AmbienceLayout
         projector.farClip = MathF.Max(1f, c.causticPosition.Y + 10f);
         var animated = o.AddComponent<AnimatedProjector>();
         animated.fps = c.causticFps;
-        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White);
+        animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, runtime);
     }
 
     private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)

@@ -8,6 +8,9 @@ namespace ChromaLanes.Game.Ambience;
 /// </summary>
 public static class CausticFrames
 {
+    /// <summary>Bumped whenever the pictures come out differently, so that cached copies of older ones are not used.</summary>
+    public const int Version = 1;
+
     // Where both nets cross the light is full; a fixed scale keeps the loop from flickering.
     private const float FullNet = 1f / (1.1f * 1.1f);
 

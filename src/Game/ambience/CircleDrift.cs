@@ -4,13 +4,13 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Moves its object slowly round a horizontal circle, once per <see cref="period"/> seconds of game time.</summary>
-public sealed class CircleDrift : Component
+public sealed class CircleDrift : Component, IFrameHook
 {
     public Vector3 center;
     public float radius = 4f;
     public float period = 120f;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (period <= 0f) return;
         float angle = (float)(runtime.Clock.time % period / period) * MathF.Tau;

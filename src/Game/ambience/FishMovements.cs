@@ -7,7 +7,7 @@ namespace ChromaLanes.Game.Ambience;
 /// A fish that wanders around where it was placed, at 1 unit per second and at its starting height, turning part
 /// of the way towards its target every frame; a bump sends it off along the contact's normal.
 /// </summary>
-public sealed class FishMovements : Component
+public sealed class FishMovements : Component, IFrameHook, ICollisionListener
 {
     public const string CollisionMessage = "Collision";
     private const float ArrivalDistance = 0.1f;
@@ -22,7 +22,7 @@ public sealed class FishMovements : Component
         PickTarget();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         float dt = runtime.Clock.deltaTime;
         var position = transform.position;
@@ -44,7 +44,7 @@ public sealed class FishMovements : Component
         transform.rotation = Quaternion.Lerp(transform.rotation, wanted, Math.Clamp(dt, 0f, 1f));
     }
 
-    protected override void OnCollisionBegin(Collision collision)
+    public void OnCollisionBegin(Collision collision)
     {
         runtime.Log.Info(CollisionMessage);
         var contacts = collision.contacts;

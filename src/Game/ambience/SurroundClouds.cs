@@ -1,18 +1,19 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Ambience;
 
 /// <summary>Keeps its object over the object named "God" along x and z, at its own height.</summary>
-public sealed class SurroundClouds : Component
+public sealed class SurroundClouds : Component, IFrameHook
 {
-    public const string FollowedName = "God";
+    public const string FollowedName = ChildNames.God;
 
     public SceneObject? followedObject;
 
     protected override void OnFirstRun() => followedObject = runtime.Scenes.Find(FollowedName);
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var followed = followedObject;
         if (followed == null || !followed.IsAlive) return;

@@ -7,7 +7,7 @@ namespace ChromaLanes.Game.Ambience;
 /// A camera picture effect: the finished picture goes through the underwater shader twice, along x into a borrowed
 /// target and along y into the destination, with the depth colour and the fade strength.
 /// </summary>
-public sealed class UnderwaterEffect : Component
+public sealed class UnderwaterEffect : Component, IPictureHook
 {
     public const string DepthColorName = "_DepthColor";
     public const string ColorFadeName = "_UnderwaterColorFade";
@@ -23,7 +23,7 @@ public sealed class UnderwaterEffect : Component
         if (m_UnderwaterShader != null) underwaterMaterial = new Material(m_UnderwaterShader.name, m_UnderwaterShader);
     }
 
-    protected override void OnPictureFinished(RenderTarget source, RenderTarget destination)
+    public void OnPictureFinished(RenderTarget source, RenderTarget destination)
     {
         var material = underwaterMaterial;
         // Without a shader nothing is written, and the camera shows its picture as it is.

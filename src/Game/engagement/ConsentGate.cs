@@ -3,8 +3,8 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Engagement;
 
 /// <summary>
-/// Class-wide: whether the privacy consent is still being asked. While it is, saved values stay in memory, screen
-/// captures are not taken, and whatever waits for the consent (the ad network) waits. Accepting hands the held values
+/// Class-wide: whether the privacy consent is still being asked. While it is, saved values and cached pictures stay
+/// in memory, screen captures are not taken, and whatever waits for the consent (the ad network) waits. Accepting hands the held values
 /// to the real store and lets the waiting go on; refusing quits, so nothing reaches the data folder.
 /// A runtime whose scene never asks is never held.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class ConsentGate
     private readonly List<Action> whenGiven = new();
     private HeldSettingsStore? store;
     private HeldScreenCapture? capture;
+    private HeldAssetCache? cache;
 
     public static ConsentGate Of(Runtime runtime) => runtime.ClassState<ConsentGate>();
 
@@ -27,6 +28,8 @@ public sealed class ConsentGate
         runtime.Settings = store;
         capture = new HeldScreenCapture(runtime.Capture, runtime.Log);
         runtime.Capture = capture;
+        cache = new HeldAssetCache(runtime.Cache);
+        runtime.Cache = cache;
     }
 
     /// <summary>
@@ -53,6 +56,12 @@ public sealed class ConsentGate
             capture.Release();
             if (ReferenceEquals(runtime.Capture, capture)) runtime.Capture = capture.Inner;
             capture = null;
+        }
+        if (cache != null)
+        {
+            if (ReferenceEquals(runtime.Cache, cache)) runtime.Cache = cache.Inner;
+            cache.Release();
+            cache = null;
         }
         // A callback may add another; run a copy.
         var due = whenGiven.ToArray();

@@ -1,6 +1,5 @@
 using ChromaLanes.Engine;
-using ChromaLanes.Game.Autoplay;
-using ChromaLanes.Game.Ui;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Engagement;
 
@@ -9,16 +8,13 @@ public static class EngagementBot
 {
     public const int StarsGiven = 3;
 
-    public static void AddTo(AutoPlayer bot, Func<Runtime> runtime)
+    /// <summary>The two choices, consent first: the bot asks every frame, so each remembers its component.</summary>
+    public static (Func<Button?> consent, Func<Button?> rate) Decisions(Func<Runtime> runtime)
     {
-        // The bot asks every frame: remember the two components instead of walking the scene each time.
         SceneCache<Rate> rate = default;
         SceneCache<PrivacyPolicyOnStart> consent = default;
-        bot.AddFirst(() => AnswerRate(Active(rate.Get(runtime()))));
-        bot.AddFirst(() => AcceptConsent(Active(consent.Get(runtime()))));
+        return (() => AcceptConsent(BotReach.Active(consent.Get(runtime()))), () => AnswerRate(BotReach.Active(rate.Get(runtime()))));
     }
-
-    private static T? Active<T>(T? c) where T : Component => c != null && c.sceneObject.activeInHierarchy ? c : null;
 
     public static Button? AcceptConsent(Runtime runtime) => AcceptConsent(runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>());
 
@@ -27,7 +23,7 @@ public static class EngagementBot
     private static Button? AcceptConsent(PrivacyPolicyOnStart? consent)
     {
         if (consent?.screen == null || !consent.screen.activeInHierarchy) return null;
-        return AutoPlayer.Usable(consent.buttonAccept) ? consent.buttonAccept : null;
+        return BotReach.Usable(consent.buttonAccept) ? consent.buttonAccept : null;
     }
 
     private static Button? AnswerRate(Rate? rate)
@@ -38,8 +34,8 @@ public static class EngagementBot
         if (rate.rating != stars)
         {
             var star = rate.starButtons[stars - 1];
-            return AutoPlayer.Usable(star) ? star : null;
+            return BotReach.Usable(star) ? star : null;
         }
-        return AutoPlayer.Usable(rate.rateButton) ? rate.rateButton : null;
+        return BotReach.Usable(rate.rateButton) ? rate.rateButton : null;
     }
 }

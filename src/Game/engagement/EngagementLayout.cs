@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Scene;
 using ChromaLanes.Game.Ui;
 
@@ -78,9 +79,9 @@ public static class EngagementLayout
         var consent = holder.AddComponent<PrivacyPolicyOnStart>();
 
         var screen = UiKit.Widget(holder, "Screen", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(940, 1240));
-        UiKit.Image(screen, UiKit.Paper, "panel");
+        UiKit.Image(screen, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(screen, "Stripe", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(900, 14));
-        UiKit.Image(stripe, UiKit.Accent2, "roundrect", raycast: false);
+        UiKit.Image(stripe, UiKit.Accent2, SpriteNames.RoundRect, raycast: false);
         var title = UiKit.Widget(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(860, 130));
         UiKit.Label(title, c.Text("consentTitle"), 68, UiKit.Ink, bold: true);
         var body = UiKit.Widget(screen, "Text", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(820, 200));
@@ -107,38 +108,38 @@ public static class EngagementLayout
         var rate = panel.AddComponent<Rate>();
         rate.GameURL = refs.content.linkStore;
 
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 960));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 960));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         // The badge is the window's own child, after the window's picture: it sits in front of the panel's edge.
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
         var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, Gold, "circle", raycast: false);
+        UiKit.Image(disc, Gold, SpriteNames.Circle, raycast: false);
         var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        UiKit.Image(glyph, UiKit.Paper, "star", raycast: false);
+        UiKit.Image(glyph, UiKit.Paper, SpriteNames.Star, raycast: false);
         var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(820, 110));
         UiKit.Label(title, c.Text("rateTitle"), 76, UiKit.Ink, bold: true);
         var text = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(780, 110));
         UiKit.Label(text, c.Text("rateText"), 46, UiKit.Muted);
 
         // The star panel and the rate button are the panel's own children: the prompt finds them by name.
-        var stars = UiKit.Widget(panel, "StarPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(860, 160));
+        var stars = UiKit.Widget(panel, ChildNames.StarPanel, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(860, 160));
         float step = MathF.Min(160f, 860f / c.rateStars);
         float size = step - 18f;
         for (int i = 0; i < c.rateStars; i++)
         {
             var star = UiKit.Widget(stars, "Star" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2((i - (c.rateStars - 1) / 2f) * step, 0), new Vector2(size, size));
-            var image = UiKit.Image(star, Color.Black, "star");
+            var image = UiKit.Image(star, Color.Black, SpriteNames.Star);
             // Lit stars are white times this gold; unlit ones are black, and then only their outline shows.
             image.sprite!.tint = Gold;
             var outline = UiKit.Widget(star, "Outline", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-            UiKit.Image(outline, GoldEdge, "star-outline", raycast: false);
+            UiKit.Image(outline, GoldEdge, SpriteNames.StarOutline, raycast: false);
             star.AddComponent<OutlineWhenDark>().fill = image;
             var button = star.AddComponent<Button>();
             button.transition = Transition.ColorTint;
             button.targetGraphic = image;
         }
-        var submit = UiKit.Button(panel, "ButtonRate", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(640, 150),
+        var submit = UiKit.Button(panel, ChildNames.ButtonRate, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(640, 150),
             UiKit.Accent, c.Text("rateSubmit"), 62);
         submit.interactable = false;
         UiKit.Button(panel, "ButtonNotNow", new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
@@ -155,14 +156,14 @@ public static class EngagementLayout
         var button = UiKit.Button(refs.startMenu.sceneObject, "ButtonShare", new Vector2(1, 1), new Vector2(-95, -110), new Vector2(130, 130),
             new Color(1, 1, 1, 0.16f), null);
         var icon = UiKit.Widget(button.sceneObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
-        UiKit.Image(icon, UiKit.Paper, "icon-share", raycast: false);
+        UiKit.Image(icon, UiKit.Paper, SpriteNames.IconShare, raycast: false);
         return AddShare(button, c);
     }
 
     private static NativeShare BuildWinShare(SceneRefs refs, EngagementContent c)
     {
         var win = refs.uiManager.winScreen ?? throw new InvalidOperationException("the match screen has no win screen");
-        var window = win.transform.Find("Window")?.sceneObject ?? throw new InvalidOperationException("the win screen has no child \"Window\"");
+        var window = win.transform.Find(ChildNames.Window)?.sceneObject ?? throw new InvalidOperationException("the win screen has no child \"Window\"");
         var button = UiKit.Button(window, "ButtonShare", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(640, 120),
             Quiet, c.Text("share"), 52);
         return AddShare(button, c);

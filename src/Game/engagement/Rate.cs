@@ -23,9 +23,9 @@ public sealed class Rate : Component
             sceneObject.SetActive(false);
             return;
         }
-        rateButton = transform.Find("ButtonRate")?.sceneObject.GetComponent<Button>();
+        rateButton = transform.Find(ChildNames.ButtonRate)?.sceneObject.GetComponent<Button>();
         animator = GetComponent<Animator>();
-        starPanel = transform.Find("StarPanel");
+        starPanel = transform.Find(ChildNames.StarPanel);
         if (starPanel != null)
         {
             for (int i = 0; i < starPanel.childCount; i++)
@@ -41,7 +41,7 @@ public sealed class Rate : Component
             starButtons[i].onClick.RemoveAllListeners();
             starButtons[i].onClick.AddListener(() => SelectStar(star));
         }
-        animator?.SetTrigger("Show");
+        animator?.SetTrigger(ClipNames.Show);
         rateButton?.onClick.AddListener(SubmitRating);
         laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
         laterButton?.onClick.AddListener(NotNow);
@@ -75,7 +75,7 @@ public sealed class Rate : Component
             SaveManager.SetKey(SavedKeys.IsView, 1);
             LinkToast.Open(runtime, GameURL);
         }
-        animator?.SetTrigger("Hide");
+        animator?.SetTrigger(ClipNames.Hide);
         SaveManager.SetKey(SavedKeys.IsView, 1);
         UiManager.Instance().WinScreen();
         sceneObject.SetActive(false);

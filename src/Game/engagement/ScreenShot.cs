@@ -4,9 +4,9 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The space key writes a capture at twice the screen size under a name taken from the local time.</summary>
-public sealed class ScreenShot : Component
+public sealed class ScreenShot : Component, IFrameHook
 {
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (runtime.Input.KeyWentDown(Key.Space)) runtime.Capture.Capture(CaptureName(DateTime.Now), 2);
     }

@@ -4,7 +4,7 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>The ball at the player's end of a lane: steps its colour on a tap and judges enemies that reach it.</summary>
-public sealed class BallController : Component
+public sealed class BallController : Component, ITriggerListener
 {
     private int colorIndex;
     private MeshRenderer? ballRenderer;
@@ -24,7 +24,7 @@ public sealed class BallController : Component
         Show();
     }
 
-    protected override void OnTriggerBegin(Collider other)
+    public void OnTriggerBegin(Collider other)
     {
         var enemy = other.sceneObject.GetComponent<EnemyController>();
         if (enemy == null) return;

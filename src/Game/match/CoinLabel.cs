@@ -8,7 +8,7 @@ namespace ChromaLanes.Game.Match;
 /// won since a label last showed (in the matches between two visits of the menu) are counted up over
 /// <see cref="countUpSeconds"/> when a label comes back; any other change shows at once.
 /// </summary>
-public sealed class CoinLabel : Component
+public sealed class CoinLabel : Component, IFrameHook
 {
     public Text? text;
     public string prefix = "";
@@ -41,7 +41,7 @@ public sealed class CoinLabel : Component
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (text == null) return;
         int coins = CoinManager.Instance().GetPlayerCoin();

@@ -1,10 +1,11 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Match;
 
 /// <summary>One enemy: travels down its lane, speeding up slowly, and bursts when it meets the ball or passes it.</summary>
-public sealed class EnemyController : Component
+public sealed class EnemyController : Component, IFrameHook
 {
     public float speed = 6;
     public int numMat;
@@ -29,7 +30,7 @@ public sealed class EnemyController : Component
         targetPosition = new Vector3(p.X, p.Y, -2);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var clock = runtime.Clock;
         // The removal counts down in game time, as a delayed call would, without a call to allocate per enemy. It runs
@@ -60,7 +61,7 @@ public sealed class EnemyController : Component
         var colour = isMatch ? r?.material?.color ?? Color.White : Color.Red;
         // Once: a passed enemy comes back here every frame while it waits, and the search costs the whole wave.
         if (!removalScheduled) EnemySpawner.Instance().enemyList.Remove(sceneObject);
-        var burst = transform.Find("DestroyParticle");
+        var burst = transform.Find(ChildNames.DestroyParticle);
         ParticleEffect? effect = null;
         if (burst != null)
         {

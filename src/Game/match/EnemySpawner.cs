@@ -6,7 +6,7 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>Fills each lane with its wave, keeps the enemies still on their way, and reports a cleared wave once.</summary>
-public sealed class EnemySpawner : Singleton<EnemySpawner>
+public sealed class EnemySpawner : Singleton<EnemySpawner>, IFrameHook
 {
     /// <summary>The enemies' collision layer, which does not meet itself: enemies never test against each other.</summary>
     public const int EnemyLayer = 8;
@@ -55,12 +55,12 @@ public sealed class EnemySpawner : Singleton<EnemySpawner>
     /// <summary>The particle arrays of the wave's bursts are made now, while the wave is built, not while it plays.</summary>
     private void ReserveBursts(SceneObject enemy)
     {
-        var burst = enemy.transform.Find("DestroyParticle");
+        var burst = enemy.transform.Find(ChildNames.DestroyParticle);
         if (burst == null) return;
         burst.sceneObject.GetComponent<ParticleEffect>()?.ReserveBursts(Math.Min(enemyList.Count, BurstsAtOnce));
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (!isWaveSpawned || enemyList.Count != 0) return;
         // A wave whose last enemy took the last life is lost, not cleared; a second chance that gives a life back

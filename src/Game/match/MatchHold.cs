@@ -11,7 +11,7 @@ namespace ChromaLanes.Game.Match;
 /// Everything else runs on its own clock meanwhile: the defeat countdown and restart delay on game time, the page-ad
 /// timer on real time, panels and their animations.
 /// </summary>
-public sealed class MatchHold : Singleton<MatchHold>
+public sealed class MatchHold : Singleton<MatchHold>, IFrameHook
 {
     /// <summary>Panels that hold the match while they are shown (result and offer panels, prompts).</summary>
     public List<SceneObject> covers = new();
@@ -59,7 +59,7 @@ public sealed class MatchHold : Singleton<MatchHold>
     /// <summary>Taps and lane keys reach the lanes only when nothing modal is on top.</summary>
     public bool LanesOpen => !IsCovered;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         bool covered = IsCovered;
         if (covered) StopBeat();

@@ -1,6 +1,9 @@
+using ChromaLanes.Game.Core;
+
 namespace ChromaLanes.Game.Match;
 
 /// <summary>One row of the level table.</summary>
+[ContractName]
 public sealed class settingsLevel
 {
     /// <summary>Lane count minus one.</summary>

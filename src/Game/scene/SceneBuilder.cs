@@ -33,6 +33,8 @@ public static class SceneBuilder
         BuildWorld(refs);
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
+        CoinLayout.Build(refs, content.coins);
+        RoadLayout.Build(refs, content.road);
         AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
@@ -57,14 +59,14 @@ public static class SceneBuilder
         for (int i = 0; i < c.ballColors.Count; i++)
         {
             var m = new Material("ball-" + c.ballColors[i].name) { color = c.ballColors[i].color };
-            m.SetFloat("_Symbol", Array.IndexOf(SceneContent.Symbols, c.ballColors[i].symbol));
-            m.SetFloat("_Gloss", 1f);
+            m.SetFloat(MaterialProperties.Symbol, Array.IndexOf(SceneContent.Symbols, c.ballColors[i].symbol));
+            m.SetFloat(MaterialProperties.Glossiness, 1f);
             refs.ballMaterials.Add(m);
         }
         for (int i = 0; i < c.paletteMaterials.Count; i++)
         {
             var m = new Material(c.paletteMaterials[i]) { color = c.palettes[0].colorList[i] };
-            m.SetFloat("_Gloss", c.paletteMaterials[i] == "rail" ? 0.6f : 0.15f);
+            m.SetFloat(MaterialProperties.Glossiness, c.paletteMaterials[i] == "rail" ? 0.6f : 0.15f);
             refs.paletteMaterials.Add(m);
         }
     }
@@ -91,7 +93,7 @@ public static class SceneBuilder
         refs.ballManager = balls;
 
         var spawner = new SceneObject("EnemySpawner").AddComponent<EnemySpawner>();
-        spawner.enemyPrefab = EnemyTemplate();
+        spawner.enemyPrefab = EnemyTemplate(c.world.enemyBurst);
         refs.enemySpawner = spawner;
 
         var audioObject = new SceneObject("AudioManager");
@@ -125,11 +127,12 @@ public static class SceneBuilder
         refs.cameraObject = camObject;
 
         var sun = new SceneObject("Sun");
-        sun.transform.localRotation = Transform.LookRotation(new Vector3(-0.35f, -1f, 0.55f), Vector3.UnitY);
+        var w = c.world;
+        sun.transform.localRotation = Transform.LookRotation(w.sunDirection, Vector3.UnitY);
         var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 1.1f;
-        light.ambient = new Color(0.32f, 0.34f, 0.4f);
+        light.color = w.sunColor;
+        light.intensity = w.sunIntensity;
+        light.ambient = w.ambientColor;
 
         var fogObject = new SceneObject("FogManager");
         var fogManager = fogObject.AddComponent<FogManager>();
@@ -146,8 +149,8 @@ public static class SceneBuilder
         for (int side = -1; side <= 1; side += 2)
         {
             var rail = new SceneObject(side < 0 ? "RailLeft" : "RailRight");
-            rail.transform.localPosition = new Vector3(side * 3.4f, -0.35f, 50);
-            rail.transform.localScale = new Vector3(0.18f, 0.4f, 120);
+            rail.transform.localPosition = new Vector3(side * w.railX, w.railY, w.railZ);
+            rail.transform.localScale = w.railSize;
             Mesh(rail, MeshKind.Cube, Palette(refs, "rail"));
         }
         // Markers across the field show depth and speed as they fade.
@@ -164,7 +167,7 @@ public static class SceneBuilder
     {
         // The content reader checked the file names every one of SceneContent.SceneMaterials.
         if (Array.IndexOf(SceneContent.SceneMaterials, name) < 0) throw new InvalidOperationException($"\"{name}\" is not in SceneContent.SceneMaterials");
-        return refs.paletteMaterials[refs.content.paletteMaterials.IndexOf(name)];
+        return refs.paletteMaterials[refs.content.PaletteIndex(name, "paletteMaterials")];
     }
 
     private static MeshRenderer Mesh(SceneObject o, MeshKind kind, Material material)
@@ -203,7 +206,7 @@ public static class SceneBuilder
     }
 
     /// <summary>An enemy: body, trigger collider and the burst it leaves behind.</summary>
-    private static ObjectTemplate EnemyTemplate() => new("Enemy", () =>
+    private static ObjectTemplate EnemyTemplate(List<WorldContent.Burst> bursts) => new("Enemy", () =>
     {
         var root = new SceneObject("Enemy");
         root.transform.localScale = new Vector3(0.78f, 0.78f, 0.78f);
@@ -214,13 +217,15 @@ public static class SceneBuilder
         collider.isTrigger = true;
         root.AddComponent<EnemyController>();
 
-        var burst = new SceneObject("DestroyParticle", root);
-        var main = burst.AddComponent<ParticleEffect>();
-        main.burstCount = 26; main.lifetime = 0.6f; main.startSpeed = 4.5f; main.startSize = 0.2f; main.gravity = -7f;
-        var sparks = new SceneObject("Sparks", burst).AddComponent<ParticleEffect>();
-        sparks.burstCount = 14; sparks.lifetime = 0.4f; sparks.startSpeed = 8f; sparks.startSize = 0.08f; sparks.gravity = -2f;
-        var puff = new SceneObject("Puff", burst).AddComponent<ParticleEffect>();
-        puff.burstCount = 8; puff.lifetime = 0.5f; puff.startSpeed = 1.4f; puff.startSize = 0.4f; puff.gravity = 0.5f;
+        SceneObject? burst = null;
+        foreach (var b in bursts)
+        {
+            var o = new SceneObject(b.name, burst ?? root);
+            burst ??= o;
+            var effect = o.AddComponent<ParticleEffect>();
+            effect.burstCount = b.burstCount; effect.lifetime = b.lifetime; effect.startSpeed = b.startSpeed;
+            effect.startSize = b.startSize; effect.gravity = b.gravity;
+        }
         return root;
     });
 }

@@ -14,7 +14,7 @@ public sealed class SceneContent
 {
     public const string FileName = "scene.json";
 
-    public static readonly string[] Symbols = { "circle", "triangle", "square", "diamond", "star", "cross" };
+    public static readonly string[] Symbols = SpriteNames.Symbols;
 
     /// <summary>Rows of the top-level "texts" the scene shows; the file must have every one.</summary>
     public static readonly string[] TextKeys =
@@ -55,6 +55,9 @@ public sealed class SceneContent
     public List<LocElement> texts = new();
     public EngagementContent engagement = new();
     public AmbienceContent ambience = new();
+    public WorldContent world = new();
+    public CoinContent coins = new();
+    public RoadContent road = new();
     public AdsContent ads = new();
 
     /// <summary>The content file shipped beside the program.</summary>
@@ -163,11 +166,14 @@ public sealed class SceneContent
             if (c.FindText(key) == null) throw root.Get("texts").Fail($"a row with the key \"{key}\"");
 
         c.engagement = EngagementContent.Read(file, root);
+        c.world = WorldContent.Read(root.Object(WorldContent.Section));
         var ambience = root.Object(AmbienceContent.Section);
-        c.ambience = AmbienceContent.Read(ambience, file);
-        if (!c.paletteMaterials.Contains(c.ambience.roadMaterial))
+        c.coins = CoinContent.Read(ambience.Object("coins"));
+        c.road = RoadContent.Read(ambience.Object("road"));
+        if (!c.paletteMaterials.Contains(c.road.material))
             throw ambience.Object("road").Get("material").Fail(
-                $"one of the palette materials ({string.Join(", ", c.paletteMaterials)}), found \"{c.ambience.roadMaterial}\"");
+                $"one of the palette materials ({string.Join(", ", c.paletteMaterials)}), found \"{c.road.material}\"");
+        c.ambience = AmbienceContent.Read(ambience, file);
         c.ads = AdsContent.Read(root.Object("ads"), file);
         return c;
     }
@@ -178,6 +184,18 @@ public sealed class SceneContent
         if (Array.IndexOf(SoundSynth.Waves, wave) < 0)
             throw r.Get("wave").Fail($"one of {string.Join(", ", SoundSynth.Waves)}, found \"{wave}\"");
         return new SoundRecipe(wave, r.Float("frequency", 20, 20000), r.Float("duration", 0.01f, 5), r.Float("volume", 0, 1));
+    }
+
+    /// <summary>
+    /// The index of a palette material by name. A name the content lacks is a content error wherever it is asked
+    /// for, naming <paramref name="field"/> and the names it could use.
+    /// </summary>
+    public int PaletteIndex(string name, string field)
+    {
+        int index = paletteMaterials.IndexOf(name);
+        if (index < 0)
+            throw new ContentException(file, field, $"one of the palette materials ({string.Join(", ", paletteMaterials)}), found \"{name}\"");
+        return index;
     }
 
     /// <summary>The row for a key of <see cref="TextKeys"/>, which the file was checked to have when read.</summary>

@@ -89,7 +89,7 @@ public static class UiKit
 
     /// <summary>A rounded button with a centred label child named "Label".</summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, string sprite = "roundrect")
+        Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, string sprite = SpriteNames.RoundRect)
     {
         var o = Widget(parent, name, anchor, position, size);
         var image = Image(o, fill, sprite);
@@ -116,8 +116,8 @@ public static class UiKit
     public static Animator PanelAnimator(SceneObject panel)
     {
         var animator = panel.AddComponent<Animator>();
-        animator.clips["Show"] = AnimationClips.Show(0.35f);
-        animator.clips["Hide"] = AnimationClips.Hide(0.2f, "SetActiveFalse");
+        animator.clips[ClipNames.Show] = AnimationClips.Show(0.35f);
+        animator.clips[ClipNames.Hide] = AnimationClips.Hide(0.2f, "SetActiveFalse");
         panel.AddComponent<FuncAnim>();
         return animator;
     }

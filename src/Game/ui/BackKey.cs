@@ -27,8 +27,8 @@ public static class BackKey
         var ads = runtime.Scenes.FindFirstIncludingInactive<AdsManager>();
         if (ads != null)
         {
-            if (PressIn(ads.panelFinish, "OK") || PressIn(ads.panelNoFinish, "OK") || PressIn(ads.panelVideoNoLoaded, "OK")
-                || PressIn(ads.panelQuestionRewardsAds, "NO") || PressIn(ads.panelLoad, "Close"))
+            if (PressIn(ads.panelFinish, ChildNames.Ok) || PressIn(ads.panelNoFinish, ChildNames.Ok) || PressIn(ads.panelVideoNoLoaded, ChildNames.Ok)
+                || PressIn(ads.panelQuestionRewardsAds, ChildNames.No) || PressIn(ads.panelLoad, ChildNames.Close))
                 return true;
         }
         var rate = ui?.ratePanel;

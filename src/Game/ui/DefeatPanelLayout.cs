@@ -13,7 +13,7 @@ namespace ChromaLanes.Game.Ui;
 /// Keeps the defeat panel's window looking made for its state: shorter once the second-chance offer is gone (no hole
 /// where it was), and out of sight while an ad panel stands over it, so only one window shows at a time.
 /// </summary>
-public sealed class DefeatPanelLayout : Component
+public sealed class DefeatPanelLayout : Component, IFrameHook
 {
     public RectTransform? window;
     public SceneObject? offer;
@@ -33,7 +33,7 @@ public sealed class DefeatPanelLayout : Component
         Apply();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         Apply();
         if (announced || GetComponent<Animator>() is { isPlaying: true }) return;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 
@@ -35,15 +36,15 @@ public static class HudLayout
         refs.gameManager.UImanager = hudObject;
         ui.needRate = c.needRate;
 
-        var bottomShade = UiKit.Widget(hudObject, "BottomShade", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 460), new Vector2(0.5f, 0));
-        UiKit.Image(bottomShade, new Color(0.01f, 0.02f, 0.06f, 0.5f), "fade-up", raycast: false);
+        var bottomShade = UiKit.Widget(hudObject, "BottomShade", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(UiSystem.ReferenceWidth, 460), new Vector2(0.5f, 0));
+        UiKit.Image(bottomShade, new Color(0.01f, 0.02f, 0.06f, 0.5f), SpriteNames.FadeUp, raycast: false);
 
         var colours = new List<Color>();
         var symbols = new List<Sprite>();
         foreach (var b in c.ballColors)
         {
             colours.Add(b.color);
-            symbols.Add(UiKit.Sprite("symbol-" + b.symbol));
+            symbols.Add(UiKit.Sprite(SpriteNames.Symbol(b.symbol)));
         }
 
         // Lane buttons: group m serves m + 1 lanes; child j taps lane j.
@@ -55,15 +56,15 @@ public static class HudLayout
             ui.buttonsList.Add(group);
         }
 
-        var bar = UiKit.Widget(hudObject, "TopBar", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 300), new Vector2(0.5f, 1));
-        UiKit.Image(bar, new Color(0.01f, 0.02f, 0.06f, 0.62f), "fade-down", raycast: false);
+        var bar = UiKit.Widget(hudObject, "TopBar", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 300), new Vector2(0.5f, 1));
+        UiKit.Image(bar, new Color(0.01f, 0.02f, 0.06f, 0.62f), SpriteNames.FadeDown, raycast: false);
         for (int k = 0; k < c.startingLives; k++)
         {
             // The outline of a heart behind each life: a lost one (turned black) steps aside and leaves the outline.
             var slot = UiKit.Widget(hudObject, "LifeSlot" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
-            UiKit.Image(slot, new Color(1, 1, 1, 0.6f), "heart-outline", raycast: false);
+            UiKit.Image(slot, new Color(1, 1, 1, 0.6f), SpriteNames.HeartOutline, raycast: false);
             var heart = UiKit.Widget(hudObject, "Life" + k, new Vector2(0, 1), new Vector2(92 + k * 100, -100), new Vector2(84, 84));
-            var life = UiKit.Image(heart, Color.White, "heart", raycast: false);
+            var life = UiKit.Image(heart, Color.White, SpriteNames.Heart, raycast: false);
             heart.AddComponent<OutlineWhenDark>().fill = life;
             ui.liveImage.Add(life);
         }
@@ -73,9 +74,9 @@ public static class HudLayout
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));
-        UiKit.Image(barObject, new Color(0.02f, 0.03f, 0.08f, 0.45f), "pill", raycast: false);
+        UiKit.Image(barObject, new Color(0.02f, 0.03f, 0.08f, 0.45f), SpriteNames.Pill, raycast: false);
         var fill = UiKit.Stretch(barObject, "Fill", 4);
-        var fillImage = UiKit.Image(fill, UiKit.Accent2, "pill", raycast: false);
+        var fillImage = UiKit.Image(fill, UiKit.Accent2, SpriteNames.Pill, raycast: false);
         fillImage.fillMethod = ImageFillMethod.Horizontal;
         var slider = barObject.AddComponent<Slider>();
         slider.minValue = 0;
@@ -86,7 +87,7 @@ public static class HudLayout
         ui.toolBar = slider;
         // The end of the wave, at the end of the bar.
         var flag = UiKit.Widget(barObject, "Goal", new Vector2(1, 0.5f), new Vector2(6, 0), new Vector2(54, 54));
-        UiKit.Image(flag, UiKit.Paper, "star", raycast: false);
+        UiKit.Image(flag, UiKit.Paper, SpriteNames.Star, raycast: false);
 
         var hint = UiKit.Widget(hudObject, "Hint", new Vector2(0.5f, 0), new Vector2(0, BannerReserve + PadHeight + 68), new Vector2(1000, 56));
         UiKit.Label(hint, c.Text("hint"), 36, new Color(1, 1, 1, 0.78f));
@@ -95,21 +96,21 @@ public static class HudLayout
         ui.failImage = UiKit.Image(flash, c.failFlashColor, raycast: false);
         flash.SetActive(false);
 
-        ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, "icon-check");
+        ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, SpriteNames.IconCheck);
         ui.buttonWin = UiKit.Button(winWindow, "ButtonWin", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 170), UiKit.Accent2, c.Text("next"), 70);
         // The coins the level brought: a pill with a coin and "+N" in the window's top right corner, clear of the badge.
         var reward = UiKit.Widget(winWindow, "Reward", new Vector2(1, 1), new Vector2(-34, -22), new Vector2(220, 84), new Vector2(1, 1));
-        UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), "roundrect", raycast: false);
+        UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), SpriteNames.RoundRect, raycast: false);
         var rewardCoin = UiKit.Widget(reward, "Coin", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(60, 60));
-        UiKit.Image(rewardCoin, new Color(1f, 0.78f, 0.2f), "circle", raycast: false);
+        UiKit.Image(rewardCoin, new Color(1f, 0.78f, 0.2f), SpriteNames.Circle, raycast: false);
         var rewardRim = UiKit.Widget(rewardCoin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), "ring", raycast: false);
+        UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), SpriteNames.Ring, raycast: false);
         var rewardAmount = UiKit.Widget(reward, "Amount", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(124, 76), new Vector2(0, 0.5f));
         var winReward = ui.winScreen.AddComponent<WinReward>();
         winReward.amount = UiKit.PlainText(rewardAmount, "+0", 50, new Color(0.62f, 0.38f, 0.02f), TextAlign.Left, bold: true);
         winReward.row = reward;
 
-        ui.loseScreen = ResultPanel(hudObject, "LoseScreen", c.Text("loseTitle"), c.Text("loseText"), UiKit.Accent, out _, "heart");
+        ui.loseScreen = ResultPanel(hudObject, "LoseScreen", c.Text("loseTitle"), c.Text("loseText"), UiKit.Accent, out _, SpriteNames.Heart);
 
         // The 3-2-1 after a cover goes: over the lanes, under the menu button.
         var hold = new SceneObject("MatchHold").AddComponent<MatchHold>();
@@ -118,7 +119,7 @@ public static class HudLayout
         hold.covers.Add(ui.loseScreen);
         refs.matchHold = hold;
         var beat = UiKit.Widget(hudObject, "ResumeBeat", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
-        UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), "circle", raycast: false);
+        UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), SpriteNames.Circle, raycast: false);
         var digit = UiKit.Widget(beat, "Digit", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 260));
         hold.countdownText = UiKit.PlainText(digit, "3", 210, UiKit.Paper, bold: true);
         hold.countdown = beat;
@@ -127,7 +128,7 @@ public static class HudLayout
         // Last, so it stays reachable over every panel of the match.
         var menuButton = UiKit.Button(hudObject, "ButtonMenu", new Vector2(1, 1), new Vector2(-92, -100), new Vector2(124, 124), new Color(1, 1, 1, 0.16f), null);
         var menuIcon = UiKit.Widget(menuButton.sceneObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        UiKit.Image(menuIcon, UiKit.Paper, "menu", raycast: false);
+        UiKit.Image(menuIcon, UiKit.Paper, SpriteNames.Menu, raycast: false);
         ui.buttonMenu = menuButton;
 
         hudObject.SetActive(false);
@@ -161,11 +162,11 @@ public static class HudLayout
             UiKit.Image(column, Color.Clear);
 
             var pad = UiKit.Widget(column, "Pad", Vector2.Zero, new Vector2(centre, PadBottom - HitBottom), new Vector2(padWidth, PadHeight), new Vector2(0.5f, 0));
-            var padImage = UiKit.Image(pad, LaneButtonColor, "roundrect", raycast: false);
+            var padImage = UiKit.Image(pad, LaneButtonColor, SpriteNames.RoundRect, raycast: false);
             var ring = UiKit.Widget(pad, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(178, 178));
-            UiKit.Image(ring, new Color(1, 1, 1, 0.9f), "cycle", raycast: false);
+            UiKit.Image(ring, new Color(1, 1, 1, 0.9f), SpriteNames.Cycle, raycast: false);
             var swatch = UiKit.Widget(pad, "Swatch", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(82, 82));
-            var swatchImage = UiKit.Image(swatch, colours[0], "circle", raycast: false);
+            var swatchImage = UiKit.Image(swatch, colours[0], SpriteNames.Circle, raycast: false);
             var symbol = UiKit.Widget(swatch, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
             var symbolImage = UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), null, raycast: false);
             symbolImage.sprite = symbols[0];
@@ -211,19 +212,19 @@ public static class HudLayout
     /// given glyph sits on the window's top edge.
     /// </summary>
     public static SceneObject ResultPanel(SceneObject parent, string name, LocElement title, LocElement text, Color accent, out SceneObject window,
-        string badgeGlyph = "icon-check")
+        string badgeGlyph = SpriteNames.IconCheck)
     {
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
-        window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
         var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, accent, "circle", raycast: false);
+        UiKit.Image(disc, accent, SpriteNames.Circle, raycast: false);
         // A heart fills its square more than a check mark does.
-        float glyphSize = badgeGlyph == "heart" ? 80 : 96;
+        float glyphSize = badgeGlyph == SpriteNames.Heart ? 80 : 96;
         var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSize, glyphSize));
         UiKit.Image(glyph, UiKit.Paper, badgeGlyph, raycast: false);
         var heading = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(820, 110));

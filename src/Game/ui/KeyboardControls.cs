@@ -1,10 +1,11 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>Number keys press the shown lane buttons when nothing modal covers the match; Esc goes back one step (see <see cref="BackKey"/>).</summary>
-public sealed class KeyboardControls : Component
+public sealed class KeyboardControls : Component, IFrameHook
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
@@ -14,7 +15,7 @@ public sealed class KeyboardControls : Component
 
     private bool Paused() => pauseCache.Get(runtime) is { IsOpen: true };
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         // A full-screen ad owns the keyboard as it owns the pointer.
         if (runtime.Covered) return;

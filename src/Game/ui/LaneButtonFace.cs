@@ -1,4 +1,5 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;
@@ -6,7 +7,7 @@ namespace ChromaLanes.Game.Ui;
 /// <summary>
 /// On a lane button: shows the colour and symbol its lane's ball has now, so the button tells what a tap will change.
 /// </summary>
-public sealed class LaneButtonFace : Component
+public sealed class LaneButtonFace : Component, IFrameHook
 {
     public int lane;
     public Image? swatch;
@@ -21,7 +22,7 @@ public sealed class LaneButtonFace : Component
 
     protected override void OnFirstRun() => Show(0);
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var manager = balls.Get(runtime);
         var current = manager != null && lane < manager.lineList.Count ? manager.lineList[lane] : null;

@@ -12,7 +12,7 @@ namespace ChromaLanes.Game.Ui;
 /// A short message at the foot of the screen when a link could not be opened (no browser, no opener): the log line
 /// alone tells the player nothing. It fades on real time, so it also shows over a paused match.
 /// </summary>
-public sealed class LinkToast : Component
+public sealed class LinkToast : Component, IFrameHook
 {
     public const float Seconds = 2.6f;
     private const float FadeSeconds = 0.4f;
@@ -44,7 +44,7 @@ public sealed class LinkToast : Component
         runtime.Log.Info("Link toast shown");
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (left <= 0) return;
         left -= runtime.Clock.unscaledDeltaTime;

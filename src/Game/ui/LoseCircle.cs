@@ -9,7 +9,7 @@ namespace ChromaLanes.Game.Ui;
 /// The defeat panel: counts the defeat (a page ad every third one), offers one life back for a rewarded video while
 /// its countdown circle runs, and brings up the restart button after a delay, or at once without an offer.
 /// </summary>
-public sealed class LoseCircle : Component
+public sealed class LoseCircle : Component, IFrameHook
 {
     public Image? circle;
     public Button? adsButton;
@@ -52,7 +52,7 @@ public sealed class LoseCircle : Component
         adsTimeLeft = adsTime;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         // Game time, which runs on under a full-screen ad: a video that is skipped late has used up its share of the
         // countdown and of the restart delay.

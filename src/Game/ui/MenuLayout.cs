@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Ui;
@@ -21,10 +22,10 @@ public static class MenuLayout
         refs.gameManager.UImanager = null; // set by the HUD
 
         UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
-        var top = UiKit.Widget(menuObject, "TopShade", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 900), new Vector2(0.5f, 1));
-        UiKit.Image(top, new Color(0.02f, 0.03f, 0.08f, 0.55f), "fade-down", raycast: false);
-        var bottom = UiKit.Widget(menuObject, "BottomShade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 700), new Vector2(0.5f, 0));
-        UiKit.Image(bottom, new Color(0.02f, 0.03f, 0.08f, 0.5f), "fade-up", raycast: false);
+        var top = UiKit.Widget(menuObject, "TopShade", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 900), new Vector2(0.5f, 1));
+        UiKit.Image(top, new Color(0.02f, 0.03f, 0.08f, 0.55f), SpriteNames.FadeDown, raycast: false);
+        var bottom = UiKit.Widget(menuObject, "BottomShade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 700), new Vector2(0.5f, 0));
+        UiKit.Image(bottom, new Color(0.02f, 0.03f, 0.08f, 0.5f), SpriteNames.FadeUp, raycast: false);
 
         // The title with a soft drop shadow, so it stands on any palette.
         var titleShadow = UiKit.Widget(menuObject, "TitleShadow", new Vector2(0.5f, 1), new Vector2(6, -458), new Vector2(1040, 200));
@@ -40,16 +41,16 @@ public static class MenuLayout
         {
             float x = (i - (n - 1) / 2f) * 168;
             var chip = UiKit.Widget(menuObject, "Chip" + i, new Vector2(0.5f, 1), new Vector2(x, -770), new Vector2(132, 132));
-            UiKit.Image(chip, new Color(1, 1, 1, 0.9f), "circle", raycast: false);
+            UiKit.Image(chip, new Color(1, 1, 1, 0.9f), SpriteNames.Circle, raycast: false);
             var disc = UiKit.Widget(chip, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 116));
-            UiKit.Image(disc, c.ballColors[i].color, "circle", raycast: false);
+            UiKit.Image(disc, c.ballColors[i].color, SpriteNames.Circle, raycast: false);
             var symbol = UiKit.Widget(disc, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62, 62));
-            UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), "symbol-" + c.ballColors[i].symbol, raycast: false);
+            UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), SpriteNames.Symbol(c.ballColors[i].symbol), raycast: false);
         }
 
         // The level the next match plays, over the play button.
         var levelPill = UiKit.Widget(menuObject, "LevelPill", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(300, 76));
-        UiKit.Image(levelPill, new Color(0.02f, 0.03f, 0.08f, 0.5f), "pill", raycast: false);
+        UiKit.Image(levelPill, new Color(0.02f, 0.03f, 0.08f, 0.5f), SpriteNames.Pill, raycast: false);
         menu.menuExtras.Add(levelPill);
         var levelText = UiKit.Widget(levelPill, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 70));
         var caption = levelPill.AddComponent<LevelCaption>();
@@ -58,41 +59,41 @@ public static class MenuLayout
         caption.engLabel = c.Text("level").engText;
 
         var playShadow = UiKit.Widget(menuObject, "PlayShadow", new Vector2(0.5f, 0.5f), new Vector2(0, -172), new Vector2(640, 200));
-        UiKit.Image(playShadow, new Color(0.01f, 0.02f, 0.07f, 0.35f), "pill", raycast: false);
+        UiKit.Image(playShadow, new Color(0.01f, 0.02f, 0.07f, 0.35f), SpriteNames.Pill, raycast: false);
         menu.menuExtras.Add(playShadow);
         menu.buttonPlay = UiKit.Button(menuObject, "ButtonPlay", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(640, 200),
-            UiKit.Accent, c.Text("play"), 88, sprite: "pill");
+            UiKit.Accent, c.Text("play"), 88, sprite: SpriteNames.Pill);
         menu.buttonMoreGames = UiKit.Button(menuObject, "ButtonMoreGames", new Vector2(0.5f, 0.5f), new Vector2(0, -396), new Vector2(560, 136),
-            Secondary, c.Text("moreGames"), 54, sprite: "pill");
+            Secondary, c.Text("moreGames"), 54, sprite: SpriteNames.Pill);
         menu.buttonPrivacyPolicy = UiKit.Button(menuObject, "ButtonSettings", new Vector2(0.5f, 0.5f), new Vector2(0, -556), new Vector2(560, 136),
-            Secondary, c.Text("privacy"), 54, sprite: "pill");
+            Secondary, c.Text("privacy"), 54, sprite: SpriteNames.Pill);
         menu.linkMoreGames = c.linkMoreGames;
         menu.linkPrivacyPolicy = c.linkPrivacyPolicy;
 
         // Shown only after "Close": it takes the play button's place, well above the banner. Built before the settings
         // panel, whose window covers it while the panel is open, so "Back" and "Close" are never seen together.
         menu.buttonMenu = UiKit.Button(menuObject, "ButtonMenu", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 170),
-            UiKit.Accent2, c.Text("back"), 70, sprite: "pill");
+            UiKit.Accent2, c.Text("back"), 70, sprite: SpriteNames.Pill);
         menu.buttonMenu.sceneObject.SetActive(false);
 
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1080));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1080));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(170, 170));
-        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
         var disc2 = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(138, 138));
-        UiKit.Image(disc2, UiKit.Accent2, "circle", raycast: false);
+        UiKit.Image(disc2, UiKit.Accent2, SpriteNames.Circle, raycast: false);
         var glyph = UiKit.Widget(disc2, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        UiKit.Image(glyph, UiKit.Paper, "menu", raycast: false);
+        UiKit.Image(glyph, UiKit.Paper, SpriteNames.Menu, raycast: false);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
         UiKit.Label(heading, c.Text("settingsTitle"), 78, UiKit.Ink, bold: true);
         var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));
         UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
         PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
-        UiKit.Button(window, "OK", new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
-        UiKit.Button(window, "Close", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
+        UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
+        UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
         panel.SetActive(false);
         menu.panelSettings = panel;
     }

@@ -12,13 +12,13 @@ namespace ChromaLanes.Game.Ui;
 /// A star or heart that the game turns black when it is unlit or lost: its fill then steps aside, so only the outline
 /// drawn with it shows. The colour itself stays as the game set it.
 /// </summary>
-public sealed class OutlineWhenDark : Component
+public sealed class OutlineWhenDark : Component, IFrameHook
 {
     public Image? fill;
 
     protected override void OnEnabled() => Apply();
 
-    protected override void OnFrame() => Apply();
+    public void OnFrame() => Apply();
 
     private void Apply()
     {

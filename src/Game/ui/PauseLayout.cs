@@ -32,14 +32,14 @@ public static class PauseLayout
         var animator = UiKit.PanelAnimator(panel);
         // The match's time stands still under it, so its own clip runs on real time.
         animator.useUnscaledTime = true;
-        var window = UiKit.Widget(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 860));
-        UiKit.Image(window, UiKit.Paper, "panel");
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 860));
+        UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, "circle", raycast: false);
+        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
         var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, UiKit.Accent2, "circle", raycast: false);
+        UiKit.Image(disc, UiKit.Accent2, SpriteNames.Circle, raycast: false);
         var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
-        UiKit.Image(glyph, UiKit.Paper, "icon-pause", raycast: false);
+        UiKit.Image(glyph, UiKit.Paper, SpriteNames.IconPause, raycast: false);
         var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(780, 110));
         UiKit.Label(title, c.Text("pauseTitle"), 80, UiKit.Ink, bold: true);
 
@@ -64,7 +64,7 @@ public static class PauseLayout
         // Between the banner's strip at the foot and the lowest button of any screen a link opens from (the menu's
         // settings, the consent's refusal), so it never hides a choice.
         var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(860, 120));
-        UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), "pill", raycast: false);
+        UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), SpriteNames.Pill, raycast: false);
         var text = UiKit.Stretch(toast, "Text", 24);
         UiKit.Label(text, refs.content.Text("linkFailed"), 44, UiKit.Paper, bold: true);
         toast.SetActive(false);
@@ -77,7 +77,7 @@ public static class PauseLayout
     {
         const float height = 130, trackWidth = 156, trackHeight = 84, knobSize = 66;
         var row = UiKit.Widget(parent, name, anchor, position, new Vector2(width, height));
-        var background = UiKit.Image(row, Row, "roundrect");
+        var background = UiKit.Image(row, Row, SpriteNames.RoundRect);
         var button = row.AddComponent<Button>();
         button.transition = Transition.ColorTint;
         button.targetGraphic = background;
@@ -92,9 +92,9 @@ public static class PauseLayout
         var text = UiKit.Widget(row, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(width - trackWidth - 100, height - 20), new Vector2(0, 0.5f));
         UiKit.Label(text, label, 52, UiKit.Ink, TextAlign.Left, bold: true);
         var track = UiKit.Widget(row, "Track", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(trackWidth, trackHeight), new Vector2(1, 0.5f));
-        var trackImage = UiKit.Image(track, SwitchOn, "pill", raycast: false);
+        var trackImage = UiKit.Image(track, SwitchOn, SpriteNames.Pill, raycast: false);
         var knob = UiKit.Widget(track, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
-        UiKit.Image(knob, UiKit.Paper, "circle", raycast: false);
+        UiKit.Image(knob, UiKit.Paper, SpriteNames.Circle, raycast: false);
 
         var sw = row.AddComponent<SoundSwitch>();
         sw.button = button;

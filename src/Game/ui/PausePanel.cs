@@ -12,7 +12,7 @@ namespace ChromaLanes.Game.Ui;
 /// The pause of a match: P, Esc or the window losing the focus open it, and the match's time stands still until the
 /// player resumes or goes back to the menu. The HUD's own menu button is not part of it.
 /// </summary>
-public sealed class PausePanel : Component
+public sealed class PausePanel : Component, IFrameHook
 {
     public SceneObject? panel;
     public Button? buttonResume;
@@ -32,7 +32,7 @@ public sealed class PausePanel : Component
         buttonMenu?.onClick.AddListener(BackToMenu);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = runtime.Input;
         bool focus = input.HasFocus;
@@ -84,7 +84,7 @@ public sealed class PausePanel : Component
         if (panel == null) return;
         announced = false;
         panel.SetActive(true);
-        panel.GetComponent<Animator>()?.SetTrigger("Show");
+        panel.GetComponent<Animator>()?.SetTrigger(ClipNames.Show);
     }
 
     public void Resume()

@@ -22,8 +22,8 @@ public sealed class StartMenu : Singleton<StartMenu>
         buttonPlay?.onClick.AddListener(ButtonPlay);
         buttonPrivacyPolicy?.onClick.AddListener(ButtonSettings);
         var inner = panelSettings != null && panelSettings.transform.childCount > 0 ? panelSettings.transform.GetChild(0) : null;
-        inner?.Find("OK")?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonPrivacyPolicy);
-        inner?.Find("Close")?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonClose);
+        inner?.Find(ChildNames.Ok)?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonPrivacyPolicy);
+        inner?.Find(ChildNames.Close)?.sceneObject.GetComponent<Button>()?.onClick.AddListener(ButtonClose);
         buttonMoreGames?.onClick.AddListener(ButtonMoreGames);
         buttonMenu?.onClick.AddListener(ButtonMenu);
 

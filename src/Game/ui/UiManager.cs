@@ -5,7 +5,7 @@ using ChromaLanes.Game.Match;
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>The match screen: wires its buttons and starts the level, moves the progress bar, shows lives, flash and result panels.</summary>
-public sealed class UiManager : Singleton<UiManager>
+public sealed class UiManager : Singleton<UiManager>, IFrameHook
 {
     public Button? buttonWin;
     public Button? buttonMenu;
@@ -42,7 +42,7 @@ public sealed class UiManager : Singleton<UiManager>
         levels.LoadGame();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (toolBar == null) return;
         var enemies = EnemySpawner.Instance().enemyList;
@@ -112,6 +112,6 @@ public sealed class UiManager : Singleton<UiManager>
     {
         if (panel == null) return;
         panel.SetActive(true);
-        panel.GetComponent<Animator>()?.SetTrigger("Show");
+        panel.GetComponent<Animator>()?.SetTrigger(ClipNames.Show);
     }
 }

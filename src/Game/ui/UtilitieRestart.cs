@@ -1,8 +1,10 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>Turns the button it sits on into a reload of the running scene.</summary>
+[ContractName]
 public sealed class UtilitieRestart : Component
 {
     private Button? button;

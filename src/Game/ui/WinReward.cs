@@ -1,5 +1,6 @@
 using System.Globalization;
 using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
@@ -67,7 +68,7 @@ internal sealed class AdsOverlayHarness : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
 
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Stepping.StepUntil(condition, maxFrames, () => Step());
 
     /// <summary>A press and release of the overlay's own mouse, a frame apart, at a point, or dragged to another before letting go.</summary>
     public void ClickOverlay(Vector2 at, Vector2? releaseAt = null)

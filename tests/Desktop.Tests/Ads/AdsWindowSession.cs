@@ -61,9 +61,7 @@ internal sealed class AdsWindowSession : IDisposable
     public string Window()
     {
         if (window != null) return window;
-        var found = Tool.Run(display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--all", "--pid", Program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        window = XInput.WaitForWindow(display, Program, TimeSpan.FromSeconds(60));
         Note($"window {window}");
         return window;
     }
@@ -95,16 +93,12 @@ internal sealed class AdsWindowSession : IDisposable
         Note($"printed \"{text}\"");
     }
 
-    /// <summary>A real press of the left button: down, 50 ms, up.</summary>
+    /// <summary>A real press of the left button, through the one click helper.</summary>
     public void Click(Vector2 canvas)
     {
         var at = ToWindow(canvas);
         string x = ((int)at.X).ToString(CultureInfo.InvariantCulture), y = ((int)at.Y).ToString(CultureInfo.InvariantCulture);
-        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", Window(), x, y);
-        Thread.Sleep(100);
-        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(150); // held over several frames even when the machine is slow
-        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
+        XInput.Click(display, Window(), (int)at.X, (int)at.Y);
         Note($"clicked at window ({x}, {y})");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Scene;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Core;
@@ -258,16 +259,8 @@ public sealed class GameWindowTests : IDisposable
 
         var clock = Stopwatch.StartNew();
         using var program = DesktopProgram.Start(display.Display, args);
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Thread.Sleep(800);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window,
-            ((int)play.X).ToString(CultureInfo.InvariantCulture), ((int)play.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(150); // held over several frames even when the machine is slow
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
+        string window = XInput.WaitForWindow(display.Display, program, TimeSpan.FromSeconds(60));
+        XInput.Click(display.Display, window, (int)play.X, (int)play.Y);
         output.WriteLine($"clicked play at {play} after {clock.Elapsed.TotalSeconds:0.00} s");
         int code = program.WaitForExit(TimeSpan.FromMinutes(3));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");

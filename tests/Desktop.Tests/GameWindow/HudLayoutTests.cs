@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
@@ -38,6 +39,15 @@ public sealed class HudLayoutTests
         Assert.True(unknown.Count == 0, "unknown sprites: " + string.Join(", ", unknown));
         foreach (var symbol in SceneContent.Symbols) Assert.True(WidgetPainter.Knows("symbol-" + symbol), symbol);
         Assert.False(WidgetPainter.Knows("no-such-shape"));
+    }
+
+    [Fact]
+    public void Every_sprite_name_of_the_one_list_is_drawn_by_the_painter_and_nothing_else_is_known()
+    {
+        var undrawn = SpriteNames.All.Where(n => !WidgetPainter.Knows(n)).ToList();
+        Assert.True(undrawn.Count == 0, "named but not drawn: " + string.Join(", ", undrawn));
+        Assert.False(SpriteNames.IsKnown("roundRect"));
+        Assert.False(SpriteNames.IsKnown("icon-"));
     }
 
     /// <summary>Level of the first row of the level table with that many lanes.</summary>

@@ -1,4 +1,5 @@
 using ChromaLanes.Desktop.Input;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop.Tests.Input;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Tests.GameWindow;
 using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Ui;

@@ -41,11 +41,8 @@ public sealed class ConsentWindowTests : IDisposable
         // Keys go to the window under the pointer: the pointer rests on the consent screen's title, which takes no press.
         var title = consent.screen!.transform.Find("Title")!.sceneObject.GetComponent<Engine.RectTransform>()!.CanvasRect.center;
         var at = AdsWindowSession.ToWindow(title);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", session.Window(),
-            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "keydown", "space");
-        Thread.Sleep(150); // held over several frames even when the machine is slow
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "keyup", "space");
+        XInput.MoveTo(display.Display, session.Window(), (int)at.X, (int)at.Y);
+        XInput.Key(display.Display, "space");
         session.WaitForOutput("not taken: nothing is stored before the privacy policy is accepted", TimeSpan.FromSeconds(20));
         session.Click(refuse);
         int code = session.Program.WaitForExit(TimeSpan.FromSeconds(30));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaLanes.Desktop.Share;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;

@@ -179,17 +179,9 @@ public sealed class ShareWindowTests : IDisposable
 
         var clock = Stopwatch.StartNew();
         using var program = DesktopProgram.Start(display.Display, Args(data, "--frames", "200", "--screenshot", shot));
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Thread.Sleep(800);
+        string window = XInput.WaitForWindow(display.Display, program, TimeSpan.FromSeconds(60));
         int x = (int)(button.X + button.W / 2), y = (int)(button.Y + button.H / 2);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window, Frames(x), Frames(y));
-        Thread.Sleep(100);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        // Held over a few frames, as a hand does, so one slow frame on a busy machine cannot swallow the press.
-        Thread.Sleep(150);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
+        XInput.Click(display.Display, window, x, y);
         output.WriteLine($"clicked the share button at ({x}, {y}) after {clock.Elapsed.TotalSeconds:0.0} s");
         int code = program.WaitForExit(RunLimit);
         output.WriteLine($"200 frames in {clock.Elapsed.TotalSeconds:0.0} s");

@@ -116,26 +116,15 @@ public sealed class WindowTests : IDisposable
         var clock = Stopwatch.StartNew();
         using var program = DesktopProgram.Start(display.Display, Args(300, shot));
 
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        output.WriteLine($"window {window} found after {clock.Elapsed.TotalSeconds:0.00} s");
-        Thread.Sleep(1000);
+        string window = XInput.WaitForWindow(display.Display, program, TimeSpan.FromSeconds(60));
+        output.WriteLine($"window {window} drawn after {clock.Elapsed.TotalSeconds:0.00} s");
 
         int x = (int)(layout.Button.X + layout.Button.W / 2), y = (int)(layout.Button.Y + layout.Button.H / 2);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window,
-            x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousedown", "1");
-        Thread.Sleep(150); // held over several frames even when the machine is slow
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mouseup", "1");
+        XInput.Click(display.Display, window, x, y);
         output.WriteLine($"clicked at ({x}, {y}) after {clock.Elapsed.TotalSeconds:0.00} s");
 
         // Key 2 asks the demo for a capture at twice the window size into the data folder.
-        Thread.Sleep(300);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "keydown", "2");
-        Thread.Sleep(50);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "keyup", "2");
+        XInput.Key(display.Display, "2");
 
         int code = program.WaitForExit(TimeSpan.FromMinutes(2));
         output.WriteLine($"300 frames with a click in {clock.Elapsed.TotalSeconds:0.00} s");

@@ -1,13 +1,14 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 
 namespace ChromaLanes.Engine.Tests.AdSdk;
 
 public sealed class AdPauseTests
 {
-    private sealed class FrameCounter : Component
+    private sealed class FrameCounter : Component, IFrameHook
     {
         public int frames;
-        protected internal override void OnFrame() => frames++;
+        public void OnFrame() => frames++;
     }
 
     private sealed class Fixture : IDisposable

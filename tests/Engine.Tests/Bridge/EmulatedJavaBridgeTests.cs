@@ -47,9 +47,29 @@ public sealed class EmulatedJavaBridgeTests
 
         var e = Assert.Throws<JavaException>(() => Share(bridge, "file:///etc/passwd", "t", "w", "image/png"));
 
-        Assert.Contains("not a file inside the data folder", e.Message);
+        Assert.Contains("not a file in the data folder", e.Message);
         Assert.Equal(0, opened);
         Assert.Null(bridge.LastRequest);
+    }
+
+    [Fact]
+    public void A_link_in_the_data_folder_to_a_file_elsewhere_is_refused_like_the_viewer_refuses_it()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "chromalanes-link-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            var outside = Path.Combine(data + "-outside.png");
+            File.WriteAllBytes(outside, [1, 2, 3]);
+            File.CreateSymbolicLink(Path.Combine(data, "screenshot.png"), outside);
+            var bridge = new EmulatedJavaBridge(data);
+
+            var e = Assert.Throws<JavaException>(() => Share(bridge, "file://" + Path.Combine(data, "screenshot.png"), "t", "w", "image/png"));
+
+            Assert.Contains("is a link", e.Message);
+            Assert.Null(bridge.LastRequest);
+            File.Delete(outside);
+        }
+        finally { Directory.Delete(data, true); }
     }
 
     public static TheoryData<string, bool> Addresses()
@@ -59,7 +79,8 @@ public sealed class EmulatedJavaBridgeTests
         return new TheoryData<string, bool>
         {
             { "file://" + Path.Combine(folder, "screenshot.png"), true },
-            { "FILE://" + Path.Combine(folder, "shots", "a b.png"), true },
+            { "FILE://" + Path.Combine(folder, "a b.png"), true },
+            { "file://" + Path.Combine(folder, "shots", "a b.png"), false },          // only the folder itself, not below it
             { "file://" + Path.Combine(folder, "shots", "..", "screenshot.png"), true },
             { "file://" + Path.Combine(folder, "..", "outside.png"), false },
             { "file://" + folder + "2" + sep + "screenshot.png", false },   // a sibling whose name starts the same

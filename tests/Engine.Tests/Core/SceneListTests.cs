@@ -5,10 +5,10 @@ namespace ChromaLanes.Engine.Tests.Core;
 /// <summary>Objects destroyed a few a frame, as enemies of a long wave are: the scene's lists stay right every frame.</summary>
 public class SceneListTests
 {
-    private sealed class Counter : Component
+    private sealed class Counter : Component, IFrameHook
     {
         public int frames;
-        protected internal override void OnFrame() => frames++;
+        public void OnFrame() => frames++;
     }
 
     [Theory]

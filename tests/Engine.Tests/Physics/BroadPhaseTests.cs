@@ -67,10 +67,10 @@ public class BroadPhaseTests
         return Vector3.Distance(nearest, sphere.position) < sphere.radius;
     }
 
-    private sealed class Counter : Component
+    private sealed class Counter : Component, ITriggerListener
     {
         public int contacts;
-        protected internal override void OnTriggerBegin(Collider other) => contacts++;
+        public void OnTriggerBegin(Collider other) => contacts++;
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Engine.Tests.Physics;
 
 /// <summary>Writes down every contact its object hears, and can act on it like a game component would.</summary>
-public sealed class ContactRecorder : Component
+public sealed class ContactRecorder : Component, ITriggerListener, ICollisionListener
 {
     public readonly List<Heard> heard = new();
     public Action<Collider>? onTrigger;
@@ -17,13 +17,13 @@ public sealed class ContactRecorder : Component
 
     public ContactPoint OnlyContact => Assert.Single(Assert.Single(heard).collision!.contacts);
 
-    protected internal override void OnTriggerBegin(Collider other)
+    public void OnTriggerBegin(Collider other)
     {
         heard.Add(new Heard(true, other.sceneObject.name, other, null));
         onTrigger?.Invoke(other);
     }
 
-    protected internal override void OnCollisionBegin(Collision collision)
+    public void OnCollisionBegin(Collision collision)
     {
         heard.Add(new Heard(false, collision.sceneObject.name, collision.collider, collision));
         onCollision?.Invoke(collision);

@@ -4,7 +4,7 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Engine.Tests.Rendering;
 
 /// <summary>Copies the picture through its material with a pass of its own and notes what it was handed.</summary>
-internal sealed class PictureStep : Component
+internal sealed class PictureStep : Component, IPictureHook
 {
     public List<string>? journal;
     public string tag = "";
@@ -14,7 +14,7 @@ internal sealed class PictureStep : Component
     public Material material = new("step");
     public (RenderTarget Source, RenderTarget Destination) last;
 
-    protected internal override void OnPictureFinished(RenderTarget source, RenderTarget destination)
+    public void OnPictureFinished(RenderTarget source, RenderTarget destination)
     {
         journal?.Add(tag);
         last = (source, destination);

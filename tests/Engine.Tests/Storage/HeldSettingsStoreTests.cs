@@ -1,3 +1,5 @@
+using ChromaLanes.Engine.Testing;
+
 namespace ChromaLanes.Engine.Tests.Storage;
 
 public sealed class HeldSettingsStoreTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 
 namespace ChromaLanes.Engine.Tests.Ui;

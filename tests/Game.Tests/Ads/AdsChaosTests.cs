@@ -1,6 +1,8 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ads;
 using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
 
 namespace ChromaLanes.Game.Tests.Ads;
 
@@ -49,7 +51,7 @@ public sealed class AdsChaosTests
 
         bool Press(Button? b)
         {
-            if (!AutoPlayer.Usable(b)) return false;
+            if (!BotReach.Usable(b)) return false;
             b!.Click();
             return true;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ads;
 using ChromaLanes.Game.Scene;

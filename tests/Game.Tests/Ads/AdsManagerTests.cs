@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using static ChromaLanes.Game.Tests.Ads.AdsFixture;
 using ChromaLanes.Game.Ads;

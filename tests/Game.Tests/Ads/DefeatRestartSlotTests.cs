@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 
 namespace ChromaLanes.Game.Tests.Ads;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ads;
 using ChromaLanes.Game.Autoplay;
@@ -48,7 +49,7 @@ public sealed class LastLifeTests
         h.Sdk.FinishCurrent(ShowResult.Finished);
         Assert.True(h.StepUntil(() => h.Game.currentLife == 1, 10));
         var finish = h.AdsRefs.panelFinish;
-        Assert.True(h.StepUntil(() => AutoPlayer.Usable(finish.transform.Find("OK")?.sceneObject.GetComponent<Button>()), 120));
+        Assert.True(h.StepUntil(() => BotReach.Usable(finish.transform.Find("OK")?.sceneObject.GetComponent<Button>()), 120));
         h.Click(finish.transform.Find("OK")!.sceneObject.GetComponent<Button>()!);
         Assert.True(h.StepUntil(() => !finish.sceneObject.activeSelf, 120));
     }
@@ -102,7 +103,7 @@ public sealed class LastLifeTests
         var spawner = h.Refs.enemySpawner;
         int level = h.Saved(SavedKeys.CerrentLevel);
         int coins = h.Saved(SavedKeys.PlayerCoin);
-        int reward = h.Content.ambience.coinsPerWonLevel;
+        int reward = h.Content.coins.coinsPerWonLevel;
         h.Game.currentLife = 1;
 
         // Every enemy but the nearest goes as if matched; the nearest takes the last life.

@@ -1,7 +1,9 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ads;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Ads;
 
@@ -60,8 +62,7 @@ public sealed class SecondChanceFlowTests
         Assert.NotEqual(stopped, spawner.enemyList.Take(stopped.Count).Select(e => e.transform.localPosition));
         Assert.Equal(1, h.Game.currentLife);
 
-        var bot = new AutoPlayer(h.Input, () => h.Runtime);
-        var ads = bot.Ads;
+        var bot = GameBot.Create(h.Input, () => h.Runtime, out var ads);
         h.Runtime.Input = bot;
         Assert.True(h.StepUntil(() => ui.winScreen!.activeInHierarchy, 60 * 120), "the level was not won after the second chance");
         Assert.False(h.AdsRefs.panelFinish.sceneObject.activeSelf);
@@ -74,8 +75,7 @@ public sealed class SecondChanceFlowTests
     {
         using var h = new AdsSceneHarness(beforeLoad: sdk => sdk.NeverReady(AdsSceneHarness.Rewarded), watchVideos: true);
         h.Step();
-        var bot = new AutoPlayer(h.Input, () => h.Runtime);
-        var ads = bot.Ads;
+        var bot = GameBot.Create(h.Input, () => h.Runtime, out var ads);
         h.LoseLastLife();
         h.Sdk.ResumeFilling(AdsSceneHarness.Rewarded); // fills in 1.5 s, after the offer was withdrawn at the start
         var firstMenu = h.Refs.startMenu;
@@ -100,8 +100,7 @@ public sealed class SecondChanceFlowTests
     {
         using var h = new AdsSceneHarness(countDeath: 2, watchVideos: true);
         h.StepSeconds(2); // both placements filled
-        var bot = new AutoPlayer(h.Input, () => h.Runtime);
-        var ads = bot.Ads;
+        var bot = GameBot.Create(h.Input, () => h.Runtime, out var ads);
         h.Runtime.Input = bot;
         h.LoseLastLife();
         var page = h.Sdk.Current;

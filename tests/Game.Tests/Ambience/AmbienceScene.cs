@@ -1,38 +1,39 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ambience;
 using ChromaLanes.Game.Scene;
+using ChromaLanes.TestKit;
 
 namespace ChromaLanes.Game.Tests.Ambience;
 
-/// <summary>The real scene from the shipped content with the ambience built into it, headless, at 60 frames a second.</summary>
+/// <summary>The real scene from the shipped content with the ambience built into it, headless as the test kit starts it.</summary>
 public sealed class AmbienceScene : IDisposable
 {
-    public const float Frame = 1f / 60;
-    private readonly Runtime.CurrentScope scope;
-    private readonly Func<SceneRefs?> refs;
+    public const float Frame = HeadlessGame.Frame;
+    private readonly HeadlessGame game;
 
     public AmbienceScene(bool effects = true, ISettingsStore? store = null, AmbienceContent? ambience = null, int seed = 7)
     {
-        Runtime = new Runtime(seed);
-        scope = Runtime.Enter();
-        Runtime.Settings = store ?? new MemorySettingsStore();
-        // Recorded copies keep a material each; not needed here and costly over long runs.
-        Runtime.Rendering.SnapshotBlitMaterials = false;
-        Content = SceneContent.Load(SceneContent.DefaultPath);
         Ambience = ambience ?? AmbienceContent.Load(SceneContent.DefaultPath);
-        Content.ambience = Ambience;
-        Content.ambience.effectsEnabled = effects;
-        refs = SceneBuilder.Register(Runtime, Content);
-        Runtime.Scenes.LoadNow(Content.sceneName);
-        Step();
+        game = new HeadlessGame(new HeadlessGameOptions
+        {
+            seed = seed, store = store, consented = false,
+            tweak = c =>
+            {
+                c.ambience = Ambience;
+                c.ambience.effectsEnabled = effects;
+            },
+            // Recorded copies keep a material each; not needed here and costly over long runs.
+            prepare = rt => rt.Rendering.SnapshotBlitMaterials = false,
+        });
     }
 
-    public Runtime Runtime { get; }
-    public SceneContent Content { get; }
+    public Runtime Runtime => game.Runtime;
+    public SceneContent Content => game.Content;
     public AmbienceContent Ambience { get; }
-    public SceneRefs Refs => refs()!;
+    public SceneRefs Refs => game.Refs;
 
-    public void Step(int frames = 1) => Runtime.Loop.Run(frames, Frame);
+    public void Step(int frames = 1) => game.Step(frames);
 
     public List<T> All<T>() where T : class
     {
@@ -41,5 +42,5 @@ public sealed class AmbienceScene : IDisposable
         return list;
     }
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => game.Dispose();
 }

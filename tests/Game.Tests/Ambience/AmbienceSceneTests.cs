@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ambience;
 using ChromaLanes.Game.Content;
@@ -37,7 +38,7 @@ public sealed class AmbienceSceneTests
         }
         var surface = segments[0].transform.Find("Surface")!;
         Assert.InRange(surface.lossyScale.Y, 0.01f, 0.1f);
-        Assert.Equal(a.roadHeight, segments[0].transform.position.Y, 4);
+        Assert.Equal(scene.Content.road.height, segments[0].transform.position.Y, 4);
 
         // The caustics play on a projector pointing down.
         var projector = scene.Runtime.Scenes.FindObjectOfType<Projector>()!;
@@ -106,15 +107,15 @@ public sealed class AmbienceSceneTests
         var store = new MemorySettingsStore();
         using var scene = new AmbienceScene(store: store);
         var label = scene.Refs.startMenu.sceneObject.GetComponentInChildren<CoinLabel>()!;
-        Assert.Equal(scene.Ambience.startCoin.ToString(), label.text!.text);
+        Assert.Equal(scene.Content.coins.startCoin.ToString(), label.text!.text);
 
         CoinManager.Instance().AddCoin(5);
         scene.Runtime.Scenes.Reload();
         scene.Step(2);
         var after = scene.Refs.startMenu.sceneObject.GetComponentInChildren<CoinLabel>()!;
         Assert.NotSame(label, after);
-        Assert.Equal((scene.Ambience.startCoin + 5).ToString(), after.text!.text);
-        Assert.Equal(scene.Ambience.startCoin + 5, CoinManager.Instance().GetPlayerCoin());
+        Assert.Equal((scene.Content.coins.startCoin + 5).ToString(), after.text!.text);
+        Assert.Equal(scene.Content.coins.startCoin + 5, CoinManager.Instance().GetPlayerCoin());
     }
 
     public static TheoryData<string, string, string> BadAmbience => new()
@@ -133,7 +134,7 @@ public sealed class AmbienceSceneTests
     public void A_bad_ambience_value_is_named_with_what_was_expected(string good, string bad, string field)
     {
         Assert.Contains(good, ShippedText);
-        var e = Assert.Throws<ContentException>(() => AmbienceContent.Parse("scene.json", ShippedText.Replace(good, bad)));
+        var e = Assert.Throws<ContentException>(() => SceneContent.Parse("scene.json", ShippedText.Replace(good, bad)));
         Assert.Equal(field, e.Field);
         Assert.StartsWith("scene.json: field '" + field + "': expected ", e.Message);
     }
@@ -141,8 +142,8 @@ public sealed class AmbienceSceneTests
     [Fact]
     public void A_road_material_missing_from_the_palette_stops_the_build_with_the_names_it_could_use()
     {
-        var ambience = AmbienceContent.Parse("scene.json", ShippedText.Replace("\"material\": \"lane\"", "\"material\": \"tarmac\""));
-        var e = Assert.Throws<ContentException>(() => new AmbienceScene(ambience: ambience));
+        // Found when the file is read, before any window opens.
+        var e = Assert.Throws<ContentException>(() => SceneContent.Parse("scene.json", ShippedText.Replace("\"material\": \"lane\"", "\"material\": \"tarmac\"")));
         Assert.Equal("ambience.road.material", e.Field);
         Assert.Contains("ground, lane, rail", e.Message);
         Assert.Contains("\"tarmac\"", e.Message);

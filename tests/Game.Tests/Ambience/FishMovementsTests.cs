@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Ambience;
 
@@ -36,8 +35,7 @@ public sealed class FishMovementsTests
     private static void Collide(FishMovements fish, Collider other, params Vector3[] normals)
     {
         var contacts = normals.Select(n => new ContactPoint(Vector3.Zero, n)).ToArray();
-        typeof(Component).GetMethod("OnCollisionBegin", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .Invoke(fish, new object[] { new Collision(other, contacts) });
+        fish.OnCollisionBegin(new Collision(other, contacts));
     }
 
     [Fact]

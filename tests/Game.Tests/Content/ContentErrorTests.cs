@@ -45,6 +45,9 @@ public sealed class ContentErrorTests : IDisposable
             case "unknown symbol": root["ballColors"]![1]!["symbol"] = "blob"; break;
             case "empty scene name": root["scene"] = ""; break;
             case "fog ends before it starts": root["fog"]!["end"] = 1; break;
+            case "no world": root.Remove("world"); break;
+            case "burst renamed": root["world"]!["enemyBurst"]![0]!["name"] = "Burst"; break;
+            case "sun without direction": root["world"]!["sun"]!["direction"] = new JsonArray(0, 0, 0); break;
             case "no main text row": RemoveRow(root["texts"]!.AsArray(), "hint"); break;
             case "main text key twice": root["texts"]![1]!["key"] = "title"; break;
             case "unknown road material": root["ambience"]!["road"]!["material"] = "marble"; break;
@@ -119,6 +122,9 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("unknown symbol", "ballColors[1].symbol", "found \"blob\"")]
     [InlineData("empty scene name", "scene", "a non-empty string")]
     [InlineData("fog ends before it starts", "fog.end", "above fog.start")]
+    [InlineData("no world", "world", "the field is missing")]
+    [InlineData("burst renamed", "world.enemyBurst[0].name", "the enemy finds its burst by that name")]
+    [InlineData("sun without direction", "world.sun.direction", "a direction")]
     [InlineData("no main text row", "texts", "a row with the key \"hint\"")]
     [InlineData("main text key twice", "texts[1].key", "a key used once, found \"title\" again")]
     [InlineData("unknown road material", "ambience.road.material", "one of the palette materials (ground, lane, rail), found \"marble\"")]

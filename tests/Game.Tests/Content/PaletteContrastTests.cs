@@ -58,8 +58,8 @@ public sealed class PaletteContrastTests
             for (int i = 0; i < colours.Count; i++)
                 data.Add($"palette {p + 1}", i < Content.paletteMaterials.Count ? Content.paletteMaterials[i] : "fog", colours[i]);
         }
-        data.Add("road", "stripe", Content.ambience.roadStripeColor);
-        data.Add("road", "barrier", Content.ambience.barrierColor);
+        data.Add("road", "stripe", Content.road.stripeColor);
+        data.Add("road", "barrier", Content.road.barrierColor);
         return data;
     }
 

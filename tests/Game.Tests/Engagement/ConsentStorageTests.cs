@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
@@ -94,7 +95,7 @@ public sealed class ConsentStorageTests : IDisposable
             Assert.Equal(p + SavedKeys.PrivacyPolicyOnStart, store.writes[0]);
             Assert.Equal(new[] { SavedKeys.CountDeath, SavedKeys.FirstEnter, SavedKeys.PlayerCoin, SavedKeys.PrivacyPolicyOnStart }.Select(k => p + k).Order(),
                 store.writes.Order());
-            Assert.Equal(h.Content.ambience.startCoin, h.Saved(SavedKeys.PlayerCoin));
+            Assert.Equal(h.Content.coins.startCoin, h.Saved(SavedKeys.PlayerCoin));
             Assert.Equal(1, h.Saved(SavedKeys.FirstEnter));
             Assert.Equal(new[] { "init placements", "init banner", "load banner" }, ads.calls.Take(3));
             Assert.Same(store, h.Runtime.Settings);
@@ -112,7 +113,7 @@ public sealed class ConsentStorageTests : IDisposable
         var reread = new FileSettingsStore(folder, new Log());
         string prefix = f.Content.projectPrefix;
         Assert.True(reread.TryGetInt(prefix + SavedKeys.PrivacyPolicyOnStart, out int consent) && consent == 1);
-        Assert.True(reread.TryGetInt(prefix + SavedKeys.PlayerCoin, out int coins) && coins == f.Content.ambience.startCoin);
+        Assert.True(reread.TryGetInt(prefix + SavedKeys.PlayerCoin, out int coins) && coins == f.Content.coins.startCoin);
         Assert.True(reread.HasKey(prefix + SavedKeys.FirstEnter) && reread.HasKey(prefix + SavedKeys.CountDeath));
     }
 

@@ -1,68 +1,53 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Engagement;
 using ChromaLanes.Game.Scene;
+using ChromaLanes.TestKit;
 
 namespace ChromaLanes.Game.Tests.Engagement;
 
 /// <summary>
-/// The real scene with the engagement layout, headless: one "program run" per instance. Runs share a store to
-/// stand for the same data folder across restarts.
+/// The real scene with the engagement layout, headless, as the test kit starts it: one "program run" per instance.
+/// Runs share a store to stand for the same data folder across restarts; the consent is not given beforehand.
 /// </summary>
 internal sealed class EngagementScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HeadlessGame.Frame;
     public const string DataFolder = "/tmp/chromalanes-engagement-test";
-    private readonly Runtime.CurrentScope scope;
-    private readonly Func<SceneRefs?> refs;
+    private readonly HeadlessGame game;
     private EngagementRefs? built;
 
     public EngagementScene(ISettingsStore store, bool autoplay = false, DeviceLanguage language = DeviceLanguage.English, int seed = 7,
         Action<Runtime>? beforeLoad = null)
     {
-        Runtime = new Runtime(seed);
-        scope = Runtime.Enter();
-        Runtime.Settings = store;
-        System.Language = language;
-        System.DataFolder = DataFolder;
-        Content = SceneContent.Load(SceneContent.DefaultPath);
-        Engagement = EngagementContent.Load(SceneContent.DefaultPath);
         var emulated = new EmulatedJavaBridge(DataFolder);
         emulated.ShareRequested += Sheets.Add;
-        Runtime.ClassState<BridgeSlot>().bridge = emulated;
-        Input = (TestInput)Runtime.Input;
-        if (autoplay)
+        game = new HeadlessGame(new HeadlessGameOptions
         {
-            Bot = new AutoPlayer(Input, () => Runtime);
-            Runtime.Input = Bot;
-        }
-        beforeLoad?.Invoke(Runtime);
-        refs = SceneBuilder.Register(Runtime, Content, extra: r => built = r.engagement);
-        Runtime.Scenes.LoadNow(Content.sceneName);
-        Step();
+            store = store, autoplay = autoplay, language = language, seed = seed, consented = false,
+            dataFolder = DataFolder, bridge = emulated, prepare = beforeLoad, afterBuild = r => built = r.engagement,
+        });
+        Engagement = EngagementContent.Load(SceneContent.DefaultPath);
     }
 
-    public Runtime Runtime { get; }
-    public SceneContent Content { get; }
+    public Runtime Runtime => game.Runtime;
+    public SceneContent Content => game.Content;
     public EngagementContent Engagement { get; }
-    public TestInput Input { get; }
-    public AutoPlayer? Bot { get; }
+    public TestInput Input => game.Input;
+    public AutoPlayer? Bot => game.Bot;
     public List<ShareSheetRequest> Sheets { get; } = new();
-    public SceneRefs Refs => refs()!;
+    public SceneRefs Refs => game.Refs;
     public EngagementRefs Built => built!;
-    public RecordingSystemServices System => (RecordingSystemServices)Runtime.System;
+    public RecordingSystemServices System => game.System;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Loop.Step(Frame);
-    }
+    public void Step(int frames = 1) => game.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => game.StepUntil(condition, maxFrames);
 
-    public void Click(Button button) =>
-        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
+    public void Click(Button button) => game.Click(button);
 
-    public int? Saved(string key) => Runtime.Settings.TryGetInt(Content.projectPrefix + key, out var v) ? v : null;
+    public int? Saved(string key) => game.Saved(key);
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => game.Dispose();
 }

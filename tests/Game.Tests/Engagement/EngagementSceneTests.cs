@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;

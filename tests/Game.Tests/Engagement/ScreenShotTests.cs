@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Engagement;
 

@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;

@@ -1,3 +1,4 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Match;
@@ -31,7 +32,7 @@ public sealed class LevelRewardTests
     public void A_won_level_puts_its_coins_in_the_purse_the_win_panel_shows_them_and_the_menu_counts_them_up()
     {
         var content = SceneContent.Load(SceneContent.DefaultPath);
-        int reward = content.ambience.coinsPerWonLevel;
+        int reward = content.coins.coinsPerWonLevel;
         Assert.True(reward > 0);
         using var h = new SceneHarness(Returning(content, level: 2, coins: 40), content: content);
         var win = h.Refs.uiManager.winScreen!;

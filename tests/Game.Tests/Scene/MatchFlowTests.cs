@@ -1,6 +1,8 @@
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Autoplay;
 using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Tests.Scene;
 
@@ -16,7 +18,7 @@ public class MatchFlowTests
         Assert.True(h.Refs.uiManager.sceneObject.activeInHierarchy);
         Assert.False(h.Refs.startMenu.sceneObject.activeInHierarchy);
 
-        var bot = new AutoPlayer(h.Input, () => h.Runtime);
+        var bot = GameBot.Create(h.Input, () => h.Runtime);
         h.Runtime.Input = bot;
         Assert.True(h.StepUntil(() => h.Refs.uiManager.winScreen!.activeInHierarchy, 60 * 90), "level 1 was not cleared in 90 s");
         Assert.Equal(h.Content.startingLives, h.Refs.gameManager.currentLife);

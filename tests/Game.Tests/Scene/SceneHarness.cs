@@ -1,58 +1,35 @@
 using ChromaLanes.Engine;
+using ChromaLanes.Engine.Testing;
 using ChromaLanes.Game.Autoplay;
-using ChromaLanes.Game.Core;
-using ChromaLanes.Game.Engagement;
 using ChromaLanes.Game.Scene;
+using ChromaLanes.TestKit;
 
 namespace ChromaLanes.Game.Tests.Scene;
 
-/// <summary>The real scene, headless: a runtime with in-memory backends, the shipped content, fixed 60 fps frames.</summary>
+/// <summary>The real scene, headless, as the test kit starts it: the shipped content, fixed 60 fps frames.</summary>
 public sealed class SceneHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    private readonly Runtime.CurrentScope scope;
-    private readonly Func<SceneRefs?> refs;
+    public const float Frame = HeadlessGame.Frame;
+    private readonly HeadlessGame game;
 
-    public SceneHarness(ISettingsStore? store = null, int seed = 7, bool autoplay = false, SceneContent? content = null, DeviceLanguage language = DeviceLanguage.English, bool consented = true)
-    {
-        Runtime = new Runtime(seed);
-        scope = Runtime.Enter();
-        Runtime.Settings = store ?? new MemorySettingsStore();
-        ((RecordingSystemServices)Runtime.System).Language = language;
-        Content = content ?? SceneContent.Load(SceneContent.DefaultPath);
-        Input = (TestInput)Runtime.Input;
-        if (autoplay)
-        {
-            Bot = new AutoPlayer(Input, () => Runtime);
-            Runtime.Input = Bot;
-        }
-        // Most tests start past the consent screen, as a returning player does.
-        if (consented) Runtime.Settings.SetInt(Content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
-        refs = SceneBuilder.Register(Runtime, Content);
-        Runtime.Scenes.LoadNow(Content.sceneName);
-        Step();
-    }
+    public SceneHarness(ISettingsStore? store = null, int seed = 7, bool autoplay = false, SceneContent? content = null, DeviceLanguage language = DeviceLanguage.English, bool consented = true) =>
+        game = new HeadlessGame(new HeadlessGameOptions { store = store, seed = seed, autoplay = autoplay, content = content, language = language, consented = consented });
 
-    public Runtime Runtime { get; }
-    public SceneContent Content { get; }
-    public TestInput Input { get; }
-    public AutoPlayer? Bot { get; }
-    public SceneRefs Refs => refs()!;
+    public Runtime Runtime => game.Runtime;
+    public SceneContent Content => game.Content;
+    public TestInput Input => game.Input;
+    public AutoPlayer? Bot => game.Bot;
+    public SceneRefs Refs => game.Refs;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Loop.Step(Frame);
-    }
+    public void Step(int frames = 1) => game.Step(frames);
 
     /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames) => FrameLoop.StepUntil(condition, maxFrames, () => Step());
+    public bool StepUntil(Func<bool> condition, int maxFrames) => game.StepUntil(condition, maxFrames);
 
     /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
-    public void Click(Button button) =>
-        Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
+    public void Click(Button button) => game.Click(button);
 
-    public int Saved(string key, int fallback = 0) =>
-        Runtime.Settings.TryGetInt(Content.projectPrefix + key, out var v) ? v : fallback;
+    public int Saved(string key, int fallback = 0) => game.Saved(key) ?? fallback;
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => game.Dispose();
 }

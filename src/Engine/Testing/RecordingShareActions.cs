@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>Share actions for tests: records what was asked; <see cref="Succeeds"/> decides the answer.</summary>
 public sealed class RecordingShareActions : IShareActions

@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>
 /// Records every call in order. Passes calls on to an inner bridge when given one; otherwise answers with stand-in

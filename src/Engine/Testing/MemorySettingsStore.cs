@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>An in-memory store for tests.</summary>
 public sealed class MemorySettingsStore : ISettingsStore

@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>Records capture requests for tests.</summary>
 public sealed class RecordingScreenCapture : IScreenCapture

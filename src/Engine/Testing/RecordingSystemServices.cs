@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>System services for tests: records links and quits, never touches the OS.</summary>
 public sealed class RecordingSystemServices : ISystemServices

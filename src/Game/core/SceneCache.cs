@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Game.Ui;
+namespace ChromaLanes.Game.Core;
 
 /// <summary>
 /// Remembers a component of the loaded scene, active or not, and looks again only once it is gone,

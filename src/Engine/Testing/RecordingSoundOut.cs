@@ -1,4 +1,4 @@
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>Records one-shots for tests.</summary>
 public sealed class RecordingSoundOut : ISoundOut

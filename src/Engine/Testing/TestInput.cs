@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ChromaLanes.Engine;
+namespace ChromaLanes.Engine.Testing;
 
 /// <summary>Input driven by code: a test pointer to press and release at a point, and keys to tap.</summary>
 public sealed class TestInput : IInput

@@ -1,0 +1,102 @@
+using ChromaLanes.Engine;
+using ChromaLanes.Engine.Testing;
+using ChromaLanes.Game.Ads;
+using ChromaLanes.Game.Autoplay;
+using ChromaLanes.Game.Core;
+using ChromaLanes.Game.Scene;
+
+namespace ChromaLanes.TestKit;
+
+/// <summary>
+/// The one way tests start the real game headless: a runtime with in-memory backends, the real scene from the
+/// content, fixed 60 fps frames, the test pointer (or the autoplay bot) as input.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private readonly Runtime.CurrentScope scope;
+    private readonly Func<SceneRefs?> refs;
+
+    public HeadlessGame(HeadlessGameOptions? options = null)
+    {
+        var o = options ?? new HeadlessGameOptions();
+        Runtime = new Runtime(o.seed);
+        scope = Runtime.Enter();
+        var store = o.store ?? new MemorySettingsStore();
+        Runtime.Settings = store;
+        System.Language = o.language;
+        if (o.dataFolder != null) System.DataFolder = o.dataFolder;
+        Content = o.content ?? SceneContent.Load(SceneContent.DefaultPath);
+        if (o.network != null) Content.ads.network = o.network;
+        o.tweak?.Invoke(Content);
+
+        string prefix = Content.projectPrefix;
+        if (o.consented) store.SetInt(prefix + SavedKeys.PrivacyPolicyOnStart, 1);
+        if (o.rated) store.SetInt(prefix + SavedKeys.IsView, 1);
+        if (o.countDeath is { } deaths) store.SetInt(prefix + SavedKeys.CountDeath, deaths);
+        if (o.level is { } level) store.SetInt(prefix + SavedKeys.CerrentLevel, level);
+        if (o.startInMatch) store.SetInt(prefix + SavedKeys.GameScreen, 1);
+
+        if (o.bridge != null) Runtime.ClassState<BridgeSlot>().bridge = o.bridge;
+        if (o.network != null)
+        {
+            Sdk = new SimulatedAdSdk(Content.ads.network, () => Runtime.Clock.realTime);
+            Runtime.ClassState<AdSdkSlot>().sdk = Sdk;
+            o.beforeLoad?.Invoke(Sdk);
+        }
+
+        Input = (TestInput)Runtime.Input;
+        if (o.autoplay)
+        {
+            Bot = GameBot.Create(Input, () => Runtime, out var ads);
+            AdsBot = ads;
+            Runtime.Input = Bot;
+        }
+        o.prepare?.Invoke(Runtime);
+        refs = SceneBuilder.Register(Runtime, Content, o.afterBuild);
+        Runtime.Scenes.LoadNow(Content.sceneName);
+        Step();
+    }
+
+    public Runtime Runtime { get; }
+    public SceneContent Content { get; }
+    public TestInput Input { get; }
+    public AutoPlayer? Bot { get; }
+    public AdsBot? AdsBot { get; }
+    public SimulatedAdSdk? Sdk { get; }
+    public SceneRefs Refs => refs()!;
+    public RecordingSystemServices System => (RecordingSystemServices)Runtime.System;
+
+    /// <summary>With a simulated network: before each frame the presenter's part is played (a video runs to its end).</summary>
+    public bool WatchVideos { get; set; }
+
+    /// <summary>Called before each frame (after the network's outcomes are delivered).</summary>
+    public Action? BeforeFrame { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Sdk != null)
+            {
+                if (WatchVideos) Sdk.Poll();
+                // Outcomes handed to other threads arrive before the frame whose hand-over should see them.
+                if (!Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10))) throw new TimeoutException("an ad outcome was not delivered within 10 s");
+            }
+            BeforeFrame?.Invoke();
+            Runtime.Loop.Step(Frame);
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Stepping.StepUntil(condition, maxFrames, () => Step());
+
+    /// <summary>Presses and releases the test pointer on a button, as a player would.</summary>
+    public void Click(Button button) => Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
+
+    public int? Saved(string key) => Runtime.Settings.TryGetInt(Content.projectPrefix + key, out var v) ? v : null;
+
+    public void Dispose() => scope.Dispose();
+}
