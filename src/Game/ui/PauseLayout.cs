@@ -61,7 +61,9 @@ public static class PauseLayout
     {
         var holder = UiKit.Stretch(refs.overlayCanvas, "LinkToast");
         var toastComponent = holder.AddComponent<LinkToast>();
-        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(860, 120));
+        // Between the banner's strip at the foot and the lowest button of any screen a link opens from (the menu's
+        // settings, the consent's refusal), so it never hides a choice.
+        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(860, 120));
         UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), SpriteNames.Pill, raycast: false);
         var text = UiKit.Stretch(toast, "Text", 24);
         UiKit.Label(text, refs.content.Text("linkFailed"), 44, UiKit.Paper, bold: true);
