@@ -96,7 +96,12 @@ public class LogAndFontTests : IDisposable
     public void A_real_font_passes_and_the_same_font_cut_short_does_not()
     {
         const string path = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path))
+        {
+            // A machine without the font may pass over it; CI must have it, or this test would pass having checked nothing.
+            Assert.False(Window.WindowEnvironment.IsCi, $"{path} is not installed (fonts-dejavu-core, as the README asks)");
+            return;
+        }
         var data = File.ReadAllBytes(path);
         Assert.True(FontLocator.LooksLikeFont(data));
         Assert.False(FontLocator.LooksLikeFont(data.AsSpan(0, data.Length / 2)));

@@ -89,3 +89,34 @@ public sealed class TextMeasureFontTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 }
+
+/// <summary>The video's top row (skip button, test badge, countdown ring) keeps its pieces apart in either language.</summary>
+public sealed class VideoTopRowTests
+{
+    [Theory]
+    [MemberData(nameof(OverlayTextFitTests.Languages), MemberType = typeof(OverlayTextFitTests))]
+    public void Skip_badge_and_countdown_never_overlap_and_stay_on_the_canvas(DeviceLanguage language)
+    {
+        using var h = new AdsOverlayHarness(language: language);
+        h.Step();
+        var video = h.Presenter.Video!;
+        var boxes = new (string Name, Rect Box)[]
+        {
+            ("skip", video.Skip.Rect.CanvasRect),
+            ("badge", video.TestBadge.GetComponent<RectTransform>()!.CanvasRect),
+            ("countdown", video.Ring.rectTransform!.CanvasRect),
+        };
+        var canvas = video.Root.GetComponent<RectTransform>()!.CanvasRect;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var a = boxes[i].Box;
+            Assert.True(a.x >= canvas.x && a.xMax <= canvas.xMax, $"{boxes[i].Name} {a} leaves the canvas {canvas}");
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                var b = boxes[j].Box;
+                bool apart = a.xMax <= b.x || b.xMax <= a.x || a.yMax <= b.y || b.yMax <= a.y;
+                Assert.True(apart, $"{boxes[i].Name} {a} overlaps {boxes[j].Name} {b}");
+            }
+        }
+    }
+}

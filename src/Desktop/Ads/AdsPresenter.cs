@@ -21,6 +21,7 @@ public sealed class AdsPresenter : IWindowPresenter
     private VideoAdView? video;
     private SimulatedAd? shown;
     private AdButton? pressed;
+    private int videoWholeSeconds;
 
     public AdsPresenter(SimulatedAdSdk network, Input.PointerButton? button = null) : this(network, new RaylibAdPointer(button)) { }
 
@@ -49,14 +50,28 @@ public sealed class AdsPresenter : IWindowPresenter
             shown = ad;
             if (ad != null) runtime.Log.Info($"Ad on screen: {ad}");
             else if (gone != null) runtime.Log.Info($"Ad off screen: {gone.Kind}");
+            videoWholeSeconds = ad == null ? 0 : (int)Math.Ceiling(ad.SecondsLeft);
         }
 
         banner!.Show(network.BannerVisible, network.TestMode);
         if (ad?.Kind == SimulatedAdKind.PageAd) page!.Show(ad);
         else page!.Hide();
-        if (ad?.Kind == SimulatedAdKind.RewardedVideo) video!.Show(ad);
+        if (ad?.Kind == SimulatedAdKind.RewardedVideo)
+        {
+            video!.Show(ad);
+            AnnounceVideoSecond(runtime, ad);
+        }
         else video!.Hide();
         if (ad != null) FollowPointer(runtime, ad);
+    }
+
+    /// <summary>A line each time a video's countdown passes a whole second, so a watcher can tell how far it has played.</summary>
+    private void AnnounceVideoSecond(Runtime runtime, SimulatedAd ad)
+    {
+        int whole = (int)Math.Ceiling(ad.SecondsLeft);
+        if (whole >= videoWholeSeconds) return;
+        videoWholeSeconds = whole;
+        if (whole > 0) runtime.Log.Info($"Rewarded video: {whole} s left");
     }
 
     private void Build(Runtime runtime)

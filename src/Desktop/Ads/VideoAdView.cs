@@ -22,6 +22,7 @@ internal sealed class VideoAdView
     private static readonly Vector3[] CoinDrifts = [new(560, 0.22f, 0.0f), new(700, 0.22f, 0.33f), new(500, 0.22f, 0.66f)];
 
     private const float DriftLeft = 170, DriftRight = 910;
+    private const float BadgeGap = 24;
 
     private readonly Image[][] clouds = new Image[CloudDrifts.Length][];
     private readonly RectTransform[] cloudRects = new RectTransform[CloudDrifts.Length];
@@ -94,7 +95,12 @@ internal sealed class VideoAdView
         ring.fillMethod = ImageFillMethod.Radial360;
         seconds = Label(countdown, "Seconds", "", 60, Color.White, middle, Vector2.Zero, new Vector2(130, 130), bold: true);
 
-        testBadge = TestBadge(Root, texts.testAd, top, new Vector2(0, -100), new Vector2(MathF.Max(260, 40 + texts.testAd.Length * 24), 66), 34);
+        // The badge stays centred while it clears the skip button; a longer skip text pushes it right, toward the
+        // countdown ring, which keeps its own corner.
+        float badgeWidth = MathF.Max(260, 40 + texts.testAd.Length * 24);
+        float skipRight = 40 + skipWidth - UiSystem.ReferenceWidth / 2;
+        float badgeX = MathF.Max(0, skipRight + BadgeGap + badgeWidth / 2);
+        testBadge = TestBadge(Root, texts.testAd, top, new Vector2(badgeX, -100), new Vector2(badgeWidth, 66), 34);
 
         Label(Root, "Reward", texts.videoReward, 38, Color.White.WithAlpha(0.8f), foot, new Vector2(0, 390), new Vector2(1000, 60));
         var icon = Shape(Root, "AppIcon", SpriteNames.RoundRect, Hex(0xFF8A3D), Vector2.Zero, new Vector2(140, 235), new Vector2(170, 170)).sceneObject;

@@ -111,12 +111,7 @@ public static class EngagementLayout
         var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 960));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         // The badge is the window's own child, after the window's picture: it sits in front of the panel's edge.
-        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
-        var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, Gold, SpriteNames.Circle, raycast: false);
-        var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        UiKit.Image(glyph, UiKit.Paper, SpriteNames.Star, raycast: false);
+        UiKit.Badge(window, 184, 150, Gold, SpriteNames.Star, 96);
         var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(820, 110));
         UiKit.Label(title, c.Text("rateTitle"), 76, UiKit.Ink, bold: true);
         var text = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(780, 110));

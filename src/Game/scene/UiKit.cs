@@ -112,6 +112,21 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// The round badge on a panel's top edge: a paper ring around a coloured disc with a glyph. Made after the window's
+    /// picture, so it sits in front of the window's edge.
+    /// </summary>
+    public static SceneObject Badge(SceneObject window, float size, float discSize, Color disc, string glyph, float glyphSize)
+    {
+        var badge = Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size, size));
+        Image(badge, Paper, SpriteNames.Circle, raycast: false);
+        var discObject = Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(discSize, discSize));
+        Image(discObject, disc, SpriteNames.Circle, raycast: false);
+        var glyphObject = Widget(discObject, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSize, glyphSize));
+        Image(glyphObject, Paper, glyph, raycast: false);
+        return badge;
+    }
+
     /// <summary>Gives a panel the "Show" and "Hide" clips; "Hide" ends by switching the panel off.</summary>
     public static Animator PanelAnimator(SceneObject panel)
     {

@@ -10,7 +10,7 @@ namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// What Esc does, topmost first: resumes a paused match, closes an ad panel (as its own button would), answers the
-/// rate prompt with "Not now", closes the settings, and in a running match opens the pause.
+/// rate prompt with "Not now", closes the settings, and in a running match with nothing over it opens the pause.
 /// </summary>
 public static class BackKey
 {
@@ -44,6 +44,7 @@ public static class BackKey
         }
         if (ui != null && ui.sceneObject.activeInHierarchy && pause != null)
         {
+            // Over a result panel Esc does nothing further: that panel's own buttons decide.
             pause.Open();
             return true;
         }

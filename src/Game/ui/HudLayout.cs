@@ -219,14 +219,8 @@ public static class HudLayout
         UiKit.PanelAnimator(panel);
         window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
-        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
-        var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, accent, SpriteNames.Circle, raycast: false);
         // A heart fills its square more than a check mark does.
-        float glyphSize = badgeGlyph == SpriteNames.Heart ? 80 : 96;
-        var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSize, glyphSize));
-        UiKit.Image(glyph, UiKit.Paper, badgeGlyph, raycast: false);
+        UiKit.Badge(window, 184, 150, accent, badgeGlyph, badgeGlyph == SpriteNames.Heart ? 80 : 96);
         var heading = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(820, 110));
         UiKit.Label(heading, title, 80, UiKit.Ink, bold: true);
         var body = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(760, 130));

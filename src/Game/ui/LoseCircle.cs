@@ -20,6 +20,7 @@ public sealed class LoseCircle : Component, IFrameHook
     public float showRestartButton;
     private float adsTimeLeft;
     private bool isAdsCountdown;
+    private int wholeSecondsLeft;
 
     private readonly Action secondChance;
 
@@ -50,6 +51,7 @@ public sealed class LoseCircle : Component, IFrameHook
         restartButton?.onClick.AddListener(ButtonRestart);
         isAdsCountdown = true;
         adsTimeLeft = adsTime;
+        wholeSecondsLeft = (int)MathF.Ceiling(adsTime);
     }
 
     public void OnFrame()
@@ -67,8 +69,18 @@ public sealed class LoseCircle : Component, IFrameHook
                 StopAdsCountdown();
                 circleAds?.SetActive(false);
             }
+            else AnnounceWholeSecond();
             if (circle != null) circle.fillAmount = adsTimeLeft / timeToAdsRestart;
         }
+    }
+
+    /// <summary>A line each time the offer's countdown passes a whole second: something to wait on besides the clock.</summary>
+    private void AnnounceWholeSecond()
+    {
+        int whole = (int)MathF.Ceiling(adsTimeLeft);
+        if (whole >= wholeSecondsLeft) return;
+        wholeSecondsLeft = whole;
+        if (OfferShown) runtime.Log.Info($"Second-chance offer: {whole} s left");
     }
 
     private void ButtonAds() => AdsManager.ShowRewardedVideoWithoutConfirmation(secondChance);

@@ -81,12 +81,7 @@ public static class MenuLayout
         UiKit.Image(panel, UiKit.Scrim);
         var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1080));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
-        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(170, 170));
-        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
-        var disc2 = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(138, 138));
-        UiKit.Image(disc2, UiKit.Accent2, SpriteNames.Circle, raycast: false);
-        var glyph = UiKit.Widget(disc2, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        UiKit.Image(glyph, UiKit.Paper, SpriteNames.Menu, raycast: false);
+        UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
         UiKit.Label(heading, c.Text("settingsTitle"), 78, UiKit.Ink, bold: true);
         var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));

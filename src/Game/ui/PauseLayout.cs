@@ -34,12 +34,7 @@ public static class PauseLayout
         animator.useUnscaledTime = true;
         var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 860));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
-        var badge = UiKit.Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(184, 184));
-        UiKit.Image(badge, UiKit.Paper, SpriteNames.Circle, raycast: false);
-        var disc = UiKit.Widget(badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        UiKit.Image(disc, UiKit.Accent2, SpriteNames.Circle, raycast: false);
-        var glyph = UiKit.Widget(disc, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
-        UiKit.Image(glyph, UiKit.Paper, SpriteNames.IconPause, raycast: false);
+        UiKit.Badge(window, 184, 150, UiKit.Accent2, SpriteNames.IconPause, 84);
         var title = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(780, 110));
         UiKit.Label(title, c.Text("pauseTitle"), 80, UiKit.Ink, bold: true);
 
@@ -61,7 +56,9 @@ public static class PauseLayout
     {
         var holder = UiKit.Stretch(refs.overlayCanvas, "LinkToast");
         var toastComponent = holder.AddComponent<LinkToast>();
-        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(860, 120));
+        // Between the banner's strip at the foot and the lowest button of any screen a link opens from (the menu's
+        // settings, the consent's refusal), so it never hides a choice.
+        var toast = UiKit.Widget(holder, "Toast", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(860, 120));
         UiKit.Image(toast, new Color(0.08f, 0.09f, 0.14f, 0.92f), SpriteNames.Pill, raycast: false);
         var text = UiKit.Stretch(toast, "Text", 24);
         UiKit.Label(text, refs.content.Text("linkFailed"), 44, UiKit.Paper, bold: true);

@@ -69,9 +69,15 @@ public sealed class PausePanel : Component, IFrameHook
         return ui != null && ui.sceneObject.activeInHierarchy;
     }
 
+    /// <summary>
+    /// The pause opens only over a bare running match: a full-screen ad or a result, offer or prompt panel on top keeps
+    /// it shut, so it never stacks under an ad or over a panel whose own clock must keep running. The 3-2-1 may be paused.
+    /// </summary>
+    public bool CanOpen => !open && MatchShown() && !runtime.Covered && !MatchHold.Instance().IsCovered;
+
     public void Open()
     {
-        if (open || !MatchShown()) return;
+        if (!CanOpen) return;
         open = true;
         heldTimeScale = runtime.Clock.timeScale;
         runtime.Clock.timeScale = 0f;

@@ -84,6 +84,11 @@ public sealed class AdsPresenterTests
                 Assert.Equal("3", video.Seconds.text);
                 Assert.InRange(video.Progress.fillAmount, 0.38f, 0.44f);
                 Assert.True(h.StepUntil(() => h.Sdk.Current == null, 200), "the video did not end");
+                // Each whole second it passes is said once: 4 s left down to 1 s of the 5 s video.
+                var said = new List<string>();
+                foreach (var e in h.Runtime.Log.Entries)
+                    if (e.Message.StartsWith("Rewarded video:", StringComparison.Ordinal)) said.Add(e.Message);
+                Assert.Equal(["Rewarded video: 4 s left", "Rewarded video: 3 s left", "Rewarded video: 2 s left", "Rewarded video: 1 s left"], said);
                 break;
             case ShowResult.Skipped:
                 h.StepSeconds(1);

@@ -49,10 +49,10 @@ public sealed class AdsWindowTests : IDisposable
         var layout = new AdsWindowLayout();
         using var session = new AdsWindowSession("ads-defeat-panel", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
         session.Window();
-        // The panel counts the defeat when it opens; the circle stays full for 3 s (adsTime 8, a full circle 5) and the
-        // offer goes at 8 s, so 4.5 s later it is about two thirds full.
+        // The circle stays full for 3 s (adsTime 8, a full circle 5) and the offer goes at 8 s: with 4 s left it is four
+        // fifths full, and the screenshot comes well before the offer goes.
         session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
-        Thread.Sleep(4500);
+        session.WaitForOutput("Second-chance offer: 4 s left", TimeSpan.FromSeconds(15));
         var image = session.CloseAndLoadScreenshot();
 
         var ring = Rgb(UiKit.Accent2);
@@ -79,11 +79,11 @@ public sealed class AdsWindowTests : IDisposable
         using var session = new AdsWindowSession("ads-rewarded-video", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
         session.Window();
         session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
-        // Let the panel finish growing in before aiming at its button.
-        Thread.Sleep(800);
-        session.Click(layout.AdsButton.center);
-        session.WaitForOutput("Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));
-        Thread.Sleep(1500);
+        // Aim at the button once the panel has finished growing in.
+        session.WaitForOutput("Defeat panel shown (with the offer)", TimeSpan.FromSeconds(15));
+        session.ClickUntilPrinted(layout.AdsButton.center, "Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));
+        // A second of the 6 s video played: its progress bar is part filled.
+        session.WaitForOutput("Rewarded video: 5 s left", TimeSpan.FromSeconds(15));
         var image = session.CloseAndLoadScreenshot();
 
         // The video's dark backdrop, its sky and its green ground and hills cover most of the window.

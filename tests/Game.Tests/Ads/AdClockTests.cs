@@ -82,6 +82,32 @@ public sealed class AdClockTests
         Assert.DoesNotContain(requests, t => t > h.Ads.adTime + 1 && t < 2 * h.Ads.adTime - 0.05);
     }
 
+    [Theory]
+    // closed 5 s after the next request: the placement refills within that request's checks and shows
+    [InlineData(true, 125.0, true)]
+    // closed 10 s after it: the request gave up under the ad 7.75 s after it came, and nothing follows the close
+    [InlineData(true, 130.0, false)]
+    [InlineData(false, 130.0, false)]
+    public void A_page_ad_left_open_past_the_next_request_keeps_the_schedule_and_that_request_gives_up_after_its_checks(
+        bool inMatch, double openFor, bool followsClose)
+    {
+        using var h = new AdsSceneHarness(startInMatch: inMatch);
+        var clock = h.Runtime.Clock;
+        double start = clock.realTime;
+        Assert.True(h.StepUntil(() => h.Sdk.Current != null, (int)((h.Ads.adTime + 5) * 60)));
+        Assert.InRange(clock.realTime - start, h.Ads.adTime, h.Ads.adTime + 0.1);
+        int checks = h.Sdk.ReadyChecks(Page);
+        // The next request comes on the real-time schedule, under the ad still on screen.
+        Assert.True(h.StepUntil(() => h.Sdk.ReadyChecks(Page) > checks, (int)((h.Ads.adTime + 1) * 60)));
+        Assert.InRange(clock.realTime - start, 2 * h.Ads.adTime - 0.05, 2 * h.Ads.adTime + 0.05);
+        while (clock.realTime - start < h.Ads.adTime + openFor) h.Step();
+        Assert.Equal(SimulatedAdKind.PageAd, h.Sdk.Current?.Kind);
+        Assert.True(h.Sdk.Close());
+        bool again = h.StepUntil(() => h.Sdk.Current != null, 20 * 60);
+        Assert.Equal(followsClose, again);
+        Assert.Equal(followsClose ? 2 : 1, h.Sdk.Shows(Page));
+    }
+
     [Fact]
     public void A_page_ad_in_a_running_match_stills_the_enemies_and_their_ramp_while_game_time_runs_then_a_3_2_1_goes_before_they_move_on()
     {

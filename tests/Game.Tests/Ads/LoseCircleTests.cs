@@ -72,6 +72,26 @@ public sealed class LoseCircleTests
         Assert.Equal(0f, circle.fillAmount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_offer_says_each_whole_second_left_once_and_nothing_without_an_offer(bool videoReady)
+    {
+        using var h = new AdsSceneHarness(beforeLoad: sdk =>
+        {
+            if (videoReady) sdk.ForceReady(Rewarded);
+            else sdk.NeverReady(Rewarded);
+        });
+        h.LoseLastLife();
+        h.StepSeconds(h.Lose.adsTime + 1);
+        var said = new List<string>();
+        foreach (var e in h.Runtime.Log.Entries)
+            if (e.Message.StartsWith("Second-chance offer:", StringComparison.Ordinal)) said.Add(e.Message);
+        // adsTime 8 in the content file: 7 s left down to 1 s, never 0 (the offer is gone by then).
+        string[] expected = videoReady ? [.. Enumerable.Range(1, 7).Reverse().Select(n => $"Second-chance offer: {n} s left")] : [];
+        Assert.Equal(expected, said);
+    }
+
     [Fact]
     public void Without_a_ready_video_the_offer_is_withdrawn_and_restart_shown_at_once_and_restart_starts_a_new_match()
     {
