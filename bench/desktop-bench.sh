@@ -16,6 +16,7 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+source "$root/scripts/own-xvfb.sh"
 rounds="${ROUNDS:-6}"
 match_frames="${MATCH_FRAMES:-900}"
 menu_seconds="${MENU_SECONDS:-20}"
@@ -51,16 +52,7 @@ else
 fi
 
 if [[ -z "${DISPLAY:-}" ]]; then
-    command -v Xvfb >/dev/null || { echo "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)" >&2; exit 1; }
-    for n in $(seq 150 199); do
-        [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]] && continue
-        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
-        xvfb_pid=$!
-        for _ in $(seq 1 100); do [[ -e "/tmp/.X11-unix/X$n" ]] && break; sleep 0.05; done
-        if kill -0 "$xvfb_pid" 2>/dev/null && [[ -e "/tmp/.X11-unix/X$n" ]]; then export DISPLAY=":$n"; break; fi
-        xvfb_pid=""
-    done
-    [[ -n "${DISPLAY:-}" ]] || { echo "Xvfb did not start" >&2; exit 1; }
+    own_xvfb 150 199 "$work/xvfb.log" || exit 1
     echo "Xvfb on $DISPLAY" >&2
 fi
 

@@ -13,6 +13,7 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+source "$root/scripts/own-xvfb.sh"
 rounds="${ROUNDS:-20}"
 work="$(mktemp -d "${TMPDIR:-/tmp}/chromalanes-startup.XXXXXX")"
 xvfb_pid=""
@@ -37,18 +38,7 @@ dotnet publish "$root/bench/bare/Bare.csproj" -c Release -r linux-x64 -p:Publish
 bare="$work/bare-build/ChromaLanes.Bare"
 font="$(fc-match -f '%{file}' 'DejaVu Sans:lang=ru' 2>/dev/null || echo /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf)"
 
-if [[ -z "${DISPLAY:-}" ]]; then
-    command -v Xvfb >/dev/null || { echo "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)" >&2; exit 1; }
-    for n in $(seq 200 249); do
-        [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]] && continue
-        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
-        xvfb_pid=$!
-        for _ in $(seq 1 100); do [[ -e "/tmp/.X11-unix/X$n" ]] && break; sleep 0.05; done
-        if kill -0 "$xvfb_pid" 2>/dev/null && [[ -e "/tmp/.X11-unix/X$n" ]]; then export DISPLAY=":$n"; break; fi
-        xvfb_pid=""
-    done
-    [[ -n "${DISPLAY:-}" ]] || { echo "Xvfb did not start" >&2; exit 1; }
-fi
+own_xvfb 200 249 "$work/xvfb.log" || exit 1
 
 data="$work/data"
 mkdir -p "$data"

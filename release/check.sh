@@ -8,6 +8,7 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+source "$root/scripts/own-xvfb.sh"
 version="${1:-$(dotnet msbuild "$root/src/Desktop/Desktop.csproj" -getProperty:Version -nologo | tr -d '[:space:]')}"
 out="$root/artifacts"
 deb="$out/chromalanes_${version}_amd64.deb"
@@ -33,17 +34,7 @@ done
 [[ -s /usr/share/applications/org.chromalanes.ChromaLanes.desktop && -s /usr/share/metainfo/org.chromalanes.ChromaLanes.metainfo.xml ]] \
     || fail "the desktop entry or the AppStream data is missing"
 
-if [[ -z "${DISPLAY:-}" ]]; then
-    for n in $(seq 120 149); do
-        [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]] && continue
-        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
-        xvfb_pid=$!
-        for _ in $(seq 1 100); do [[ -e "/tmp/.X11-unix/X$n" ]] && break; sleep 0.05; done
-        if kill -0 "$xvfb_pid" 2>/dev/null && [[ -e "/tmp/.X11-unix/X$n" ]]; then export DISPLAY=":$n"; break; fi
-        xvfb_pid=""
-    done
-    [[ -n "${DISPLAY:-}" ]] || fail "Xvfb did not start"
-fi
+own_xvfb 120 149 "$work/xvfb.log" || fail "Xvfb did not start"
 
 # A player's run: their own folder, their own data folder, nothing else.
 mkdir -p "$work/player/data" "$work/player/somewhere"
