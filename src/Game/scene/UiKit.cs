@@ -87,23 +87,30 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>A button on the object that tints its picture when the pointer is over it or presses it.</summary>
+    public static Button TintButton(SceneObject o, Graphic target, Color highlighted, Color pressed)
+    {
+        var button = o.AddComponent<Button>();
+        button.transition = Transition.ColorTint;
+        button.targetGraphic = target;
+        button.colors = new ColorBlock
+        {
+            normalColor = Engine.Color.White,
+            highlightedColor = highlighted,
+            pressedColor = pressed,
+            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
+            fadeDuration = 0.08f,
+        };
+        return button;
+    }
+
     /// <summary>A rounded button with a centred label child named "Label".</summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, string sprite = SpriteNames.RoundRect)
     {
         var o = Widget(parent, name, anchor, position, size);
         var image = Image(o, fill, sprite);
-        var button = o.AddComponent<Button>();
-        button.transition = Transition.ColorTint;
-        button.targetGraphic = image;
-        button.colors = new ColorBlock
-        {
-            normalColor = Engine.Color.White,
-            highlightedColor = new Color(0.94f, 0.94f, 0.94f, 1f),
-            pressedColor = new Color(0.78f, 0.78f, 0.8f, 1f),
-            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
-            fadeDuration = 0.08f,
-        };
+        var button = TintButton(o, image, new Color(0.94f, 0.94f, 0.94f, 1f), new Color(0.78f, 0.78f, 0.8f, 1f));
         if (label != null)
         {
             var l = Stretch(o, "Label", 12);

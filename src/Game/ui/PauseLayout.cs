@@ -73,17 +73,7 @@ public static class PauseLayout
         const float height = 130, trackWidth = 156, trackHeight = 84, knobSize = 66;
         var row = UiKit.Widget(parent, name, anchor, position, new Vector2(width, height));
         var background = UiKit.Image(row, Row, SpriteNames.RoundRect);
-        var button = row.AddComponent<Button>();
-        button.transition = Transition.ColorTint;
-        button.targetGraphic = background;
-        button.colors = new ColorBlock
-        {
-            normalColor = Color.White,
-            highlightedColor = new Color(0.97f, 0.97f, 0.97f, 1f),
-            pressedColor = new Color(0.88f, 0.88f, 0.9f, 1f),
-            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
-            fadeDuration = 0.08f,
-        };
+        var button = UiKit.TintButton(row, background, new Color(0.97f, 0.97f, 0.97f, 1f), new Color(0.88f, 0.88f, 0.9f, 1f));
         var text = UiKit.Widget(row, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(width - trackWidth - 100, height - 20), new Vector2(0, 0.5f));
         UiKit.Label(text, label, 52, UiKit.Ink, TextAlign.Left, bold: true);
         var track = UiKit.Widget(row, "Track", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(trackWidth, trackHeight), new Vector2(1, 0.5f));
