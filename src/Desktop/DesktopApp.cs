@@ -73,6 +73,7 @@ public sealed class DesktopApp
             fileLog?.Dispose();
             return 1;
         }
+        StartTrace.Mark("window open");
         var (iconBall, iconSymbol) = game is ChromaGame chroma ? IconArt.FromContent(chroma.Content) : IconArt.Default;
         IconArt.SetOnWindow(IconArt.WindowSize, iconBall, iconSymbol);
         SetWindowMinSize(180, 320);
@@ -80,6 +81,7 @@ public sealed class DesktopApp
         SetTargetFPS(options.Bench ? 0 : 60);
 
         var renderer = new RaylibRenderer(runtime, assets);
+        StartTrace.Mark("renderer ready");
         runtime.Rendering.Backend = renderer;
         var input = new DesktopInput(() => renderer.Screen);
         input.Attach(glfw, noGlfw, log);
@@ -96,7 +98,9 @@ public sealed class DesktopApp
             try
             {
                 using (runtime.Enter()) game.Start(runtime, options);
+                StartTrace.Mark("scene built");
                 ReturnStartupGarbage();
+                StartTrace.Mark("collected");
                 started = true;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -154,6 +158,7 @@ public sealed class DesktopApp
             window.Follow();
             using (runtime.Enter()) game.BeforeFrame(runtime, dt);
             runtime.Loop.Step(dt);
+            if (frames == 0) StartTrace.Mark("first frame made");
             capture.TakePending();
             frames++;
             if (options.ScreenshotPath != null && limit == frames)
@@ -163,6 +168,7 @@ public sealed class DesktopApp
             if (frames == 1)
             {
                 if (options.Bench) Console.WriteLine($"bench: first frame drawn at {UnixNanoseconds()} ns");
+                StartTrace.Mark("first frame drawn");
                 runtime.Log.Info(FirstFrameMessage);
                 assets.BeginDeferred();
             }

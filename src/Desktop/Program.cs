@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         var parsed = DesktopOptions.Parse(args);
         if (parsed.Options == null)
         {
@@ -39,11 +40,13 @@ public static class Program
             }
         }
         if (options.IconPath != null) return WriteIcon(options.IconPath, options.IconSize, game);
+        StartTrace.Mark("content read");
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        StartTrace.Mark("display found");
         return new DesktopApp(options, game).Run();
     }
 
