@@ -90,9 +90,10 @@ public static unsafe class IconArt
     }
 
     /// <summary>Sets the open window's icon.</summary>
-    public static void SetOnWindow(int size, Engine.Color ball, int symbol)
+    /// <param name="rgba">a picture from <see cref="Render"/> of <paramref name="size"/> pixels square</param>
+    public static void SetOnWindow(int size, byte[] rgba)
     {
-        var rgba = Render(size, ball, symbol);
+        if (rgba.Length != size * size * 4) throw new ArgumentException("The icon is not a square RGBA picture of the given size.", nameof(rgba));
         // GLFW copies the pixels before it returns.
         fixed (byte* pixels = rgba) SetWindowIcon(Wrap(pixels, size));
     }
