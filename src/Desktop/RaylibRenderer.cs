@@ -27,8 +27,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly TextPainter text;
     private readonly WidgetPainter widgets;
+    /// <summary>The scene shader: the form for many copies in one draw wherever it compiles, which then draws single meshes too.</summary>
     private readonly LitShader lit;
-    private readonly LitShader litMany;
+    private readonly bool instanced;
+    private readonly Matrix4x4[] oneCopy = new Matrix4x4[1];
     private readonly InstanceGroups groups = new();
     private readonly RlTexture dot;
     private readonly PictureShaders pictureShaders;
@@ -58,11 +60,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         widgets = new WidgetPainter(log);
         pictureShaders = new PictureShaders(log, TextureOf);
 
-        lit = new LitShader(LitShaderSource.Vertex, instanced: false);
-        if (!lit.valid) log.Error("The scene shader did not compile; objects are drawn unlit.");
-        litMany = new LitShader(LitShaderSource.InstancedVertex, instanced: true);
-        // Without it every mesh is drawn on its own, which looks the same.
-        if (!litMany.valid) log.Warning("The scene shader for many copies at once did not compile; every mesh is drawn on its own.");
+        // One scene shader, not one for single meshes beside it: a software renderer pays for each shader's first
+        // use, and the start's first frame would pay twice.
+        lit = new LitShader(LitShaderSource.InstancedVertex, instanced: true);
+        instanced = lit.valid;
+        if (!instanced)
+        {
+            lit.Dispose();
+            // Without it every mesh is drawn on its own, which looks the same.
+            log.Warning("The scene shader for many copies at once did not compile; every mesh is drawn on its own.");
+            lit = new LitShader(LitShaderSource.Vertex, instanced: false);
+            if (!lit.valid) log.Error("The scene shader did not compile; objects are drawn unlit.");
+        }
 
         var image = GenImageGradientRadial(64, 64, 0.45f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         dot = LoadTextureFromImage(image);
@@ -300,7 +309,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var ambient = light != null ? light.ambient.ToVector3() : new Vector3(0.38f, 0.4f, 0.46f);
         var fogRange = new Vector2(fog.startDistance, fog.endDistance);
         lit.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
-        litMany.SetScene(-sun, lightColor, ambient, position, fog.color.ToVector3(), fogRange);
         SetProjector();
 
         for (int i = 0; i < sceneList.Count; i++)
@@ -311,7 +319,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // Solid things: the copies of one mesh in one material go in one draw, groups nearest first as their nearest
         // copy; see-through things one by one, farthest first, over them.
         groups.Clear();
-        int solid = litMany.valid ? sceneList.OpaqueCount : 0;
+        int solid = instanced ? sceneList.OpaqueCount : 0;
         for (int i = 0; i < solid; i++)
         {
             ref readonly var item = ref sceneList[i];
@@ -321,27 +329,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var group = groups[g];
             var surface = group.material;
-            if (group.count == 1)
-            {
-                lit.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
-                DrawMesh(meshes.Get(group.mesh, group.level), lit.material, group.transforms[0]);
-            }
-            else
-            {
-                litMany.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
-                DrawMeshInstanced(meshes.Get(group.mesh, group.level), litMany.material, group.transforms, group.count);
-            }
+            lit.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+            DrawMeshInstanced(meshes.Get(group.mesh, group.level), lit.material, group.transforms, group.count);
         }
         for (int i = solid; i < sceneList.Count; i++)
         {
             ref readonly var item = ref sceneList[i];
             var material = item.renderer.material;
             lit.SetSurface(Gloss(material), (material?.color ?? DefaultColor).ToRaylib());
-            DrawMesh(meshes.Get(item.renderer.mesh, item.level), lit.material, Matrix4x4.Transpose(item.world));
+            DrawOne(meshes.Get(item.renderer.mesh, item.level), Matrix4x4.Transpose(item.world));
         }
         Rlgl.SetCullFace(1);
         lit.SetProjector(false, default, default, default);
-        litMany.SetProjector(false, default, default, default);
 
         DrawParticles(view, position, fog);
         EndMode3D();
@@ -350,6 +349,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (outputTexture is { } t) Rlgl.Viewport(0, 0, t.Texture.Width, t.Texture.Height);
             else Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         }
+    }
+
+    /// <summary>One mesh with the scene shader, in whichever form it has.</summary>
+    private void DrawOne(Mesh mesh, Matrix4x4 transform)
+    {
+        if (!instanced)
+        {
+            DrawMesh(mesh, lit.material, transform);
+            return;
+        }
+        oneCopy[0] = transform;
+        DrawMeshInstanced(mesh, lit.material, oneCopy, 1);
     }
 
     /// <summary>0 (matte) to 1 (glossy).</summary>
@@ -382,11 +393,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             float fov = Math.Clamp(p.fieldOfView, 1f, 179f) * MathF.PI / 180f;
             var viewProjection = Matrix4x4.CreateLookAt(at, at + forward, up) * Matrix4x4.CreatePerspectiveFieldOfView(fov, 1f, near, far);
             lit.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
-            litMany.SetProjector(true, Matrix4x4.Transpose(viewProjection), p.material!.color.ToVector4(), texture);
             return;
         }
         lit.SetProjector(false, default, default, default);
-        litMany.SetProjector(false, default, default, default);
     }
 
     private void DrawParticles(Camera3D view, Vector3 eye, FogSettings fog)
@@ -627,6 +636,5 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         widgets.Dispose();
         meshes.Dispose();
         lit.Dispose();
-        litMany.Dispose();
     }
 }
