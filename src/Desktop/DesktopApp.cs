@@ -18,6 +18,7 @@ public sealed class DesktopApp
 
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
+    private Task<byte[]>? icon;
 
     public DesktopApp(DesktopOptions options, IGameFactory game)
     {
@@ -64,9 +65,9 @@ public sealed class DesktopApp
         // Fonts and symbol pictures are made on worker threads while the window opens.
         using var assets = StartupAssets.Begin(game is ChromaGame ? options.ContentPath ?? SceneContent.DefaultPath : null);
 
-        // The icon is drawn on a worker too, while the window opens.
+        // The icon is drawn on a worker too, and given to the window once the first frame is out.
         var (iconBall, iconSymbol) = game is ChromaGame chroma ? IconArt.FromContent(chroma.Content) : IconArt.Default;
-        var icon = Task.Run(() => IconArt.Render(IconArt.WindowSize, iconBall, iconSymbol));
+        icon = Task.Run(() => IconArt.Render(IconArt.WindowSize, iconBall, iconSymbol));
 
         SetTraceLogLevel(TraceLogLevel.Error);
         var glfw = GlfwNative.TryLocate(out var noGlfw);
@@ -103,7 +104,6 @@ public sealed class DesktopApp
                 return 1;
             }
             StartTrace.Mark("window open");
-            IconArt.SetOnWindow(IconArt.WindowSize, icon.GetAwaiter().GetResult());
             SetWindowMinSize(180, 320);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Bench ? 0 : 60);
@@ -196,6 +196,7 @@ public sealed class DesktopApp
                 StartTrace.Mark("first frame drawn");
                 runtime.Log.Info(FirstFrameMessage);
                 assets.BeginDeferred();
+                if (icon != null) IconArt.SetOnWindow(IconArt.WindowSize, icon.GetAwaiter().GetResult());
             }
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
