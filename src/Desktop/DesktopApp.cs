@@ -186,8 +186,9 @@ public sealed class DesktopApp
             if (frames == 0) StartTrace.Mark("first frame made");
             capture.TakePending();
             frames++;
+            // The picture of a counted run is the window's own pixels: what a player would have seen in that frame.
             if (options.ScreenshotPath != null && limit == frames)
-                savedScreenshot = capture.Save(options.ScreenshotPath, 1);
+                savedScreenshot = capture.SaveShown(options.ScreenshotPath);
             EndDrawing();
             // The start-up bench measures from the moment it started the program to this line.
             if (frames == 1)

@@ -36,6 +36,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly PictureShaders pictureShaders;
     private readonly SceneDrawList sceneList = new();
     private readonly SymbolDecals symbols;
+    private readonly WidgetLayer layer = new();
+    private RenderTexture2D? widgetPicture;
+    private bool hookPainted;
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
@@ -95,6 +98,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (int.TryParse(ss, System.Globalization.NumberStyles.Integer, culture, out var n) && n is 1 or 2) Supersample = n;
             else log.Warning($"CHROMALANES_SUPERSAMPLE must be 1 or 2, not '{ss}'; 1 is used.");
         }
+        var wp = Environment.GetEnvironmentVariable("CHROMALANES_WIDGET_PICTURE");
+        if (!string.IsNullOrEmpty(wp))
+        {
+            if (wp is "0" or "1") WidgetPictures = wp == "1";
+            else log.Warning($"CHROMALANES_WIDGET_PICTURE must be 0 or 1, not '{wp}'; 1 is used.");
+        }
         var es = Environment.GetEnvironmentVariable("CHROMALANES_EFFECT_SCALE");
         if (!string.IsNullOrEmpty(es))
         {
@@ -102,6 +111,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             else log.Warning($"CHROMALANES_EFFECT_SCALE must be a number from 0.25 to 1, not '{es}'; {EffectScale} is used.");
         }
     }
+
+    /// <summary>
+    /// Widgets that stay the same from one frame to the next are shown from a picture of them (CHROMALANES_WIDGET_PICTURE=0
+    /// draws them one by one every frame, to compare).
+    /// </summary>
+    public bool WidgetPictures { get; set; } = true;
 
     /// <summary>The output being drawn now, fitted with the canvas.</summary>
     public Letterbox Output { get; private set; }
@@ -164,6 +179,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var image = LoadImageFromTexture(target.Texture);
         UnloadRenderTexture(target);
         ImageFlipVertical(ref image);
+        TrimPool(PictureWidth, PictureHeight);
+        return ToPng(image);
+    }
+
+    /// <summary>What the window shows now, read back from it as PNG bytes (inside BeginDrawing, once the frame is drawn).</summary>
+    public byte[] ShownPng() => ToPng(LoadImageFromScreen());
+
+    /// <summary>Encodes a picture (and unloads it) as PNG without its alpha.</summary>
+    private static byte[] ToPng(Raylib_cs.Image image)
+    {
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         int size = 0;
         byte* data;
@@ -172,7 +197,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (data == null || size <= 0) throw new IOException("The picture could not be encoded as PNG.");
         var png = new ReadOnlySpan<byte>(data, size).ToArray();
         MemFree(data);
-        TrimPool(PictureWidth, PictureHeight);
         return png;
     }
 
@@ -522,7 +546,28 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!sceneHidden) DrawBackdropIfBare();
         if (drawList.Count == 0) return;
         var box = Output;
+        // Captures draw straight into their picture and leave the window's widget picture as it is.
+        bool same = outputTexture == null && WidgetPictures && layer.Observe(drawList, firstSeen, box);
+        if (same && !hookPainted)
+        {
+            if (!layer.PictureIsCurrent && DrawWidgetPicture(box)) layer.PictureDrawn();
+            if (layer.PictureIsCurrent)
+            {
+                ShowWidgetPicture();
+                drawList.Clear();
+                return;
+            }
+        }
         BeginOutput();
+        hookPainted = PaintWidgets(box);
+        EndOutput();
+        drawList.Clear();
+    }
+
+    /// <summary>Draws the frame's widgets into the current output; true when a picture hook drew any of them.</summary>
+    private bool PaintWidgets(in Letterbox box)
+    {
+        bool hooked = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = firstSeen; i < drawList.Count; i++)
@@ -532,13 +577,57 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rect == null) continue;
             var canvasRect = rect.CanvasRect;
             if (g is Engine.Text t) text.Draw(t, canvasRect, box, g.EffectiveColor);
-            else if (g is Engine.Image image && PaintImage?.Invoke(image, canvasRect, g.EffectiveColor) != true)
-                widgets.Draw(image, canvasRect, box, g.EffectiveColor);
+            else if (g is Engine.Image image)
+            {
+                if (PaintImage?.Invoke(image, canvasRect, g.EffectiveColor) == true) hooked = true;
+                else widgets.Draw(image, canvasRect, box, g.EffectiveColor);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return hooked;
+    }
+
+    /// <summary>
+    /// The widgets into a picture of the window's size, over transparent black: colours blend as on screen, coverage
+    /// adds up as it does under them, so the picture holds colour already multiplied by its coverage and shows over
+    /// the scene exactly as the widgets one by one would.
+    /// </summary>
+    private bool DrawWidgetPicture(in Letterbox box)
+    {
+        int w = (int)box.OutputWidth, h = (int)box.OutputHeight;
+        if (widgetPicture is not { } picture || picture.Texture.Width != w || picture.Texture.Height != h)
+        {
+            if (widgetPicture is { } old) UnloadRenderTexture(old);
+            widgetPicture = null;
+            var made = LoadRenderTexture(w, h);
+            if (made.Id == 0) return false;
+            widgetPicture = picture = made;
+        }
+        BeginTextureMode(picture);
+        ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        bool hooked = PaintWidgets(box);
+        EndBlendMode();
+        EndTextureMode();
+        hookPainted = hooked;
+        // A hook's pictures may change with no widget changing: the widgets are drawn one by one while it paints.
+        return !hooked;
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private void ShowWidgetPicture()
+    {
+        var texture = widgetPicture!.Value.Texture;
+        BeginOutput();
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), new RlRect(0, 0, texture.Width, texture.Height),
+            Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        EndBlendMode();
         EndOutput();
-        drawList.Clear();
     }
 
     public void EndFrame()
@@ -632,6 +721,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         symbols.Dispose();
         foreach (var t in textures.Values) if (t.Texture.Id != 0) UnloadTexture(t.Texture);
         UnloadTexture(dot);
+        if (widgetPicture is { } picture) UnloadRenderTexture(picture);
         text.Dispose();
         widgets.Dispose();
         meshes.Dispose();

@@ -52,7 +52,12 @@ public sealed class RaylibScreenCapture : IScreenCapture
     }
 
     /// <summary>Draws the current frame at factor times the window size and writes it to <paramref name="path"/> (any folder).</summary>
-    public bool Save(string path, int factor)
+    public bool Save(string path, int factor) => Write(path, factor, shown: false);
+
+    /// <summary>Writes what the window shows now (once the frame is drawn), pixel for pixel, to <paramref name="path"/>.</summary>
+    public bool SaveShown(string path) => Write(path, 1, shown: true);
+
+    private bool Write(string path, int factor, bool shown)
     {
         int w = GetScreenWidth() * factor, h = GetScreenHeight() * factor;
         if (Renderer is not { } renderer)
@@ -62,7 +67,7 @@ public sealed class RaylibScreenCapture : IScreenCapture
         }
         try
         {
-            var png = renderer.CapturePng(w, h);
+            var png = shown ? renderer.ShownPng() : renderer.CapturePng(w, h);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // A new file renamed into place: a link or a FIFO already at the path is replaced, never written through.
