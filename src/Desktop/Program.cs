@@ -43,6 +43,7 @@ public static class Program
         }
         if (options.IconPath != null) return WriteIcon(options.IconPath, options.IconSize, game);
         StartTrace.Mark("content read");
+        DrawingThreads.Apply(capped: !options.Bench);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
