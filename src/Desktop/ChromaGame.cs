@@ -11,7 +11,6 @@ public sealed class ChromaGame : IGameFactory
     private readonly SceneContent content;
     private readonly List<IWindowPresenter> presenters = new();
     private BallColourLog? ballLog;
-    private Share.SharePresenter? share;
 
     public ChromaGame(SceneContent content) => this.content = content;
 
@@ -42,16 +41,13 @@ public sealed class ChromaGame : IGameFactory
         var bridge = new EmulatedJavaBridge(runtime.System.DataFolder);
         runtime.ClassState<BridgeSlot>().bridge = bridge;
         var shareActions = new Share.DesktopShareActions(runtime.System.DataFolder, new OsProcessStarter(), runtime.Log);
-        share = new Share.SharePresenter(runtime, bridge, shareActions, runtime.Rendering.Backend as RaylibRenderer);
-        AddPresenter(share);
+        AddPresenter(new Share.SharePresenter(runtime, bridge, shareActions, runtime.Rendering.Backend as RaylibRenderer));
         if (runtime.System is DesktopSystemServices services)
             services.LinkFailed += _ => runtime.MainThread.Post(() => LinkToast.Show(runtime));
         SceneBuilder.Register(runtime, content);
         runtime.Scenes.LoadNow(content.sceneName);
         runtime.Log.Info($"ChromaLanes started: language {runtime.System.Language}, data in {runtime.System.DataFolder}");
     }
-
-    public void WindowReady(Runtime runtime, RaylibRenderer renderer) => share?.UseRenderer(renderer);
 
     public void BeforeFrame(Runtime runtime, float realSeconds)
     {

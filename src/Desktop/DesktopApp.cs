@@ -72,52 +72,38 @@ public sealed class DesktopApp
         SetTraceLogLevel(TraceLogLevel.Error);
         var glfw = GlfwNative.TryLocate(out var noGlfw);
         var window = new DesktopWindow(log, glfw);
-        // Read before the scene is built: the consent gate may put its own store in front of the settings.
-        window.Recall(runtime.Settings);
-        RaylibRenderer? renderer = null;
-        var input = new DesktopInput(() => renderer!.Screen);
+        if (!window.Open(options, runtime.Settings, WindowTitle))
+        {
+            log.Error("The window could not be opened.");
+            fileLog?.Dispose();
+            return 1;
+        }
+        StartTrace.Mark("window open");
+        SetWindowMinSize(180, 320);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.Bench ? 0 : 60);
+
+        var renderer = new RaylibRenderer(runtime, assets);
+        StartTrace.Mark("renderer ready");
+        runtime.Rendering.Backend = renderer;
+        var input = new DesktopInput(() => renderer.Screen);
+        input.Attach(glfw, noGlfw, log);
         runtime.Input = input;
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
         runtime.Sound = sound;
-        var capture = new RaylibScreenCapture(null, dataFolder, log);
+        var capture = new RaylibScreenCapture(renderer, dataFolder, log);
         runtime.Capture = capture;
 
-        // The scene needs no window: it is built on a worker while the window opens, which keeps the main thread
-        // waiting on the window system for most of the start anyway.
-        var build = Task.Run(() =>
-        {
-            using (runtime.Enter()) game.Start(runtime, options);
-            StartTrace.Mark("scene built");
-            assets.WaitForFonts();
-            ReturnStartupGarbage();
-            StartTrace.Mark("collected");
-        });
-        int exitCode = 1;
-        bool opened = false;
+        int exitCode;
         try
         {
-            opened = window.Open(options, WindowTitle);
-            if (!opened)
-            {
-                log.Error("The window could not be opened.");
-                WaitQuietly(build);
-                return 1;
-            }
-            StartTrace.Mark("window open");
-            SetWindowMinSize(180, 320);
-            SetExitKey(KeyboardKey.Null);
-            SetTargetFPS(options.Bench ? 0 : 60);
-            renderer = new RaylibRenderer(runtime, assets);
-            input.Attach(glfw, noGlfw, log);
-            StartTrace.Mark("renderer ready");
-
             bool started;
             try
             {
-                build.GetAwaiter().GetResult();
-                runtime.Rendering.Backend = renderer;
-                capture.Renderer = renderer;
-                using (runtime.Enter()) game.WindowReady(runtime, renderer);
+                using (runtime.Enter()) game.Start(runtime, options);
+                StartTrace.Mark("scene built");
+                ReturnStartupGarbage();
+                StartTrace.Mark("collected");
                 started = true;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -126,14 +112,13 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            StartTrace.Mark("started");
             exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
         }
         finally
         {
             (sound as IDisposable)?.Dispose();
-            renderer?.Dispose();
-            if (opened) CloseWindow();
+            renderer.Dispose();
+            CloseWindow();
             fileLog?.Dispose();
         }
         return exitCode;
@@ -145,13 +130,6 @@ public sealed class DesktopApp
     /// driver compiles its shaders, is the process's high point, so it is given back to the system before it.
     /// </summary>
     private static void ReturnStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-
-    /// <summary>Waits for a start that is no longer wanted; its failure was not the reason to stop.</summary>
-    private static void WaitQuietly(Task task)
-    {
-        try { task.GetAwaiter().GetResult(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { }
-    }
 
     private static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
 

@@ -12,16 +12,7 @@ public static partial class DisplayCheck
         "ChromaLanes: no display found (DISPLAY is unset or unreachable); run it under a desktop session or xvfb-run.";
 
     /// <summary>True off Linux (the window system is always there) and on Linux when the display opens.</summary>
-    /// <remarks>
-    /// GLFW opening the display is the check where its functions can be found: raylib then starts on that connection.
-    /// A connection of our own first, closed again, costs the start about a fifth of bare raylib's whole start.
-    /// </remarks>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        var glfw = Input.GlfwNative.TryLocate(out _);
-        return glfw != null ? glfw.Init() : CanOpen(null);
-    }
+    public static bool HasDisplay() => !OperatingSystem.IsLinux() || CanOpen(null);
 
     /// <summary>Tries to open the named X display (null: the one DISPLAY names).</summary>
     public static bool CanOpen(string? displayName)

@@ -27,8 +27,6 @@ public static class Program
             Console.WriteLine($"ChromaLanes {AppVersion.Current}");
             return 0;
         }
-        // GLFW's functions are looked up in the raylib library file while the content is read.
-        if (OperatingSystem.IsLinux() && options.IconPath == null) _ = Task.Run(() => Input.GlfwNative.TryLocate(out _));
         IGameFactory game;
         if (options.Demo) game = new DemoGame();
         else

@@ -9,20 +9,17 @@ namespace ChromaLanes.Desktop;
 /// </summary>
 public sealed class RaylibScreenCapture : IScreenCapture
 {
+    private readonly RaylibRenderer renderer;
     private readonly string folder;
     private readonly Log log;
     private readonly List<(string FileName, int SizeFactor)> pending = new();
 
-    /// <param name="renderer">draws the captures; it can be given later (<see cref="Renderer"/>), before the first frame</param>
-    public RaylibScreenCapture(RaylibRenderer? renderer, string folder, Log log)
+    public RaylibScreenCapture(RaylibRenderer renderer, string folder, Log log)
     {
-        Renderer = renderer;
+        this.renderer = renderer;
         this.folder = folder;
         this.log = log;
     }
-
-    /// <summary>Draws the captures; until it is set a capture is kept waiting.</summary>
-    public RaylibRenderer? Renderer { get; set; }
 
     public void Capture(string fileName, int sizeFactor)
     {
@@ -42,7 +39,6 @@ public sealed class RaylibScreenCapture : IScreenCapture
     /// <summary>Writes the captures asked for during this frame; called after the frame is drawn.</summary>
     public void TakePending()
     {
-        if (Renderer == null) return;
         for (int i = 0; i < pending.Count; i++)
         {
             var (name, factor) = pending[i];
@@ -60,11 +56,6 @@ public sealed class RaylibScreenCapture : IScreenCapture
     private bool Write(string path, int factor, bool shown)
     {
         int w = GetScreenWidth() * factor, h = GetScreenHeight() * factor;
-        if (Renderer is not { } renderer)
-        {
-            log.Error($"Screen capture {path}: nothing is drawn yet.");
-            return false;
-        }
         try
         {
             var png = shown ? renderer.ShownPng() : renderer.CapturePng(w, h);

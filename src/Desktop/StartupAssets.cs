@@ -36,14 +36,6 @@ public sealed unsafe class StartupAssets : IDisposable
         lock (gate) symbols ??= Task.Run(PrepareSymbols);
     }
 
-    /// <summary>Waits until the fonts are rasterised (their files' bytes are garbage from then on).</summary>
-    public void WaitForFonts()
-    {
-        // A failure is the taker's to report.
-        try { fonts.Wait(); }
-        catch (AggregateException) { }
-    }
-
     /// <summary>The fonts, waiting for them if need be; the caller uploads and owns them from then on.</summary>
     internal FontSet TakeFonts()
     {

@@ -13,29 +13,18 @@ internal sealed unsafe class GlfwNative
     private const string Anchor = "GetWindowHandle";
     private const string Check = "InitWindow";
 
-    private static readonly object Gate = new();
-    private static (GlfwNative? Found, string Why)? located;
-
-    private GlfwNative(nint init, nint setMouseButtonCallback, nint getCurrentContext, nint getMonitors, nint getMonitorWorkarea)
+    private GlfwNative(nint setMouseButtonCallback, nint getCurrentContext, nint getMonitors, nint getMonitorWorkarea)
     {
-        InitPtr = init;
         SetMouseButtonCallbackPtr = setMouseButtonCallback;
         GetCurrentContextPtr = getCurrentContext;
         GetMonitorsPtr = getMonitors;
         GetMonitorWorkareaPtr = getMonitorWorkarea;
     }
 
-    private nint InitPtr { get; }
     public nint SetMouseButtonCallbackPtr { get; }
     private nint GetCurrentContextPtr { get; }
     private nint GetMonitorsPtr { get; }
     private nint GetMonitorWorkareaPtr { get; }
-
-    /// <summary>
-    /// Starts GLFW, which opens the X display; false when there is none. Raylib's own start of GLFW then finds it
-    /// started and goes on with that connection.
-    /// </summary>
-    public bool Init() => ((delegate* unmanaged[Cdecl]<int>)InitPtr)() != 0;
 
     /// <summary>The GLFW window of the current context (raylib's window, once it is open).</summary>
     public nint CurrentWindow() => ((delegate* unmanaged[Cdecl]<nint>)GetCurrentContextPtr)();
@@ -57,24 +46,8 @@ internal sealed unsafe class GlfwNative
         return aw > 0 && ah > 0;
     }
 
-    /// <summary>Finds the functions in the raylib the program has loaded, or says why not; looked up once a process.</summary>
+    /// <summary>Finds the functions in the raylib the program has loaded, or says why not.</summary>
     public static GlfwNative? TryLocate(out string why)
-    {
-        lock (Gate)
-        {
-            located ??= Locate();
-            why = located.Value.Why;
-            return located.Value.Found;
-        }
-    }
-
-    private static (GlfwNative?, string) Locate()
-    {
-        var found = Locate(out var why);
-        return (found, why);
-    }
-
-    private static GlfwNative? Locate(out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux())
@@ -93,7 +66,7 @@ internal sealed unsafe class GlfwNative
                 why = "the raylib library file was not found among the process's mappings";
                 return null;
             }
-            string[] names = [Anchor, Check, "glfwInit", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
+            string[] names = [Anchor, Check, "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
             var symbols = ElfSymbols.Find(File.ReadAllBytes(path), names);
             foreach (var name in names)
             {
@@ -108,7 +81,7 @@ internal sealed unsafe class GlfwNative
                 why = $"the symbol table of {path} does not match the loaded library";
                 return null;
             }
-            return new GlfwNative(loadBase + (nint)symbols["glfwInit"], loadBase + (nint)symbols["glfwSetMouseButtonCallback"], loadBase + (nint)symbols["glfwGetCurrentContext"],
+            return new GlfwNative(loadBase + (nint)symbols["glfwSetMouseButtonCallback"], loadBase + (nint)symbols["glfwGetCurrentContext"],
                 loadBase + (nint)symbols["glfwGetMonitors"], loadBase + (nint)symbols["glfwGetMonitorWorkarea"]);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or BadImageFormatException)

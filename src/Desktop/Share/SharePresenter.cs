@@ -19,7 +19,7 @@ public sealed class SharePresenter : IWindowPresenter
     private readonly Runtime runtime;
     private readonly ShareSheet sheet;
     private readonly ShareSheetView view;
-    private SharePictures? pictures;
+    private readonly SharePictures? pictures;
     private readonly DeviceLanguage language;
     private ShareSheetRequest? shown;
     private bool pictureDue;
@@ -39,20 +39,16 @@ public sealed class SharePresenter : IWindowPresenter
         view.cancel.onClick.AddListener(Cancel);
         view.scrimButton.onClick.AddListener(Cancel);
         bridge.ShareRequested += OnShareRequested;
-        if (renderer != null) UseRenderer(renderer);
-    }
-
-    /// <summary>Draws the sheet's thumbnail and glyphs with the window's renderer from now on (once; later calls do nothing).</summary>
-    public void UseRenderer(RaylibRenderer renderer)
-    {
-        if (pictures != null) return;
-        var painter = new SharePictures(renderer, view, runtime.Log);
-        pictures = painter;
-        // Another painter set before this one still gets the widgets this one leaves.
-        var previous = renderer.PaintImage;
-        renderer.PaintImage = previous == null
-            ? painter.Paint
-            : (image, rect, color) => painter.Paint(image, rect, color) || previous(image, rect, color);
+        if (renderer != null)
+        {
+            var painter = new SharePictures(renderer, view, runtime.Log);
+            pictures = painter;
+            // Another painter set before this one still gets the widgets this one leaves.
+            var previous = renderer.PaintImage;
+            renderer.PaintImage = previous == null
+                ? painter.Paint
+                : (image, rect, color) => painter.Paint(image, rect, color) || previous(image, rect, color);
+        }
     }
 
     public ShareSheet Sheet => sheet;

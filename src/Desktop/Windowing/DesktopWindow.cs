@@ -27,12 +27,10 @@ internal sealed class DesktopWindow
 
     public bool Fullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
-    /// <summary>Reads the saved place, before anything else may use (or wrap) the settings.</summary>
-    public void Recall(ISettingsStore settings) => remembered = Remembered(settings);
-
-    /// <summary>Opens the window (at the place <see cref="Recall"/> read); false when there is none.</summary>
-    public bool Open(DesktopOptions options, string title)
+    /// <summary>Opens the window; false when there is none.</summary>
+    public bool Open(DesktopOptions options, ISettingsStore settings, string title)
     {
+        remembered = Remembered(settings);
         (int Width, int Height)? asked = options.WindowAsked ? (options.WindowWidth, options.WindowHeight) : null;
         var first = asked ?? (remembered is { } r ? (r.Width, r.Height) : (WindowFit.DefaultWidth, WindowFit.DefaultHeight));
         // No multisampling: a software renderer pays for every sample of every pixel, and the widgets smooth their own edges.
