@@ -16,7 +16,7 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class EffectsWindowTests : IDisposable
 {
-    private const int Width = 540, Height = 960, Frames = 240;
+    private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height, Frames = 240;
     private readonly DisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-effects-").FullName;
@@ -101,23 +101,9 @@ public sealed class EffectsWindowTests : IDisposable
         }
     }
 
-    private PngImage Shoot(string name, params string[] extra)
-    {
-        var data = Path.Combine(folder, "data-" + name);
-        Directory.CreateDirectory(data);
-        // Consent already given, so the match starts straight from the menu.
-        File.WriteAllText(Path.Combine(data, "settings.json"),
-            "{\n  \"ChromaLanes.PrivacyPolicyOnStart\": { \"kind\": \"int\", \"value\": 1 }\n}\n");
-        var shot = Path.Combine(folder, name + ".png");
-        string[] args = ["--data-dir", data, "--window", $"{Width}x{Height}", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-            "--autoplay", "--mute", "--seed", "1", "--screenshot", shot, .. extra];
-        using var program = DesktopProgram.Start(display.Display, args);
-        int code = program.WaitForExit(TimeSpan.FromMinutes(2));
-        Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
-        var image = PngImage.Load(shot);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-        return image;
-    }
+    private PngImage Shoot(string name, params string[] extra) =>
+        ConsentedShot.Take(display.Display, folder, name, null,
+            ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", .. extra]);
 
     private static double BlueShare(PngImage image)
     {

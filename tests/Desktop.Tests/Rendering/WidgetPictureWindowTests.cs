@@ -1,4 +1,3 @@
-using System.Globalization;
 using ChromaLanes.Desktop.Tests.Window;
 using Xunit.Abstractions;
 
@@ -11,7 +10,7 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class WidgetPictureWindowTests : IDisposable
 {
-    private const int Width = 540, Height = 960;
+    private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height;
     private readonly DisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-widgetpicture-").FullName;
@@ -45,21 +44,8 @@ public sealed class WidgetPictureWindowTests : IDisposable
         Assert.True(off < Width * Height / 200, $"{off} pixels differ by more than 2/255");
     }
 
-    private PngImage Shoot(string name, string widgetPicture)
-    {
-        var data = Path.Combine(folder, "data-" + name);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"),
-            "{\n  \"ChromaLanes.PrivacyPolicyOnStart\": { \"kind\": \"int\", \"value\": 1 }\n}\n");
-        var shot = Path.Combine(folder, name + ".png");
-        // 40 frames: the picture is drawn in the third and shown from then on.
-        string[] args = ["--data-dir", data, "--window", $"{Width}x{Height}", "--frames", 40.ToString(CultureInfo.InvariantCulture),
-            "--mute", "--seed", "5", "--lang", "en", "--screenshot", shot];
-        using var program = DesktopProgram.Start(display.Display, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture }, args);
-        int code = program.WaitForExit(TimeSpan.FromMinutes(2));
-        Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
-        var image = PngImage.Load(shot);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-        return image;
-    }
+    // 40 frames: the picture is drawn in the third and shown from then on.
+    private PngImage Shoot(string name, string widgetPicture) =>
+        ConsentedShot.Take(display.Display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
+            "--frames", "40", "--seed", "5", "--lang", "en");
 }
