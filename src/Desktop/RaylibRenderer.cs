@@ -39,6 +39,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly WidgetLayer layer = new();
     private RenderTexture2D? widgetPicture;
     private bool hookPainted;
+    private bool pictureFrame;
+    private RlTexture? deferredScene;
+    private RlShader? merge;
+    private int mergeWidgets;
+    private bool mergeFailed;
     private readonly Dictionary<Engine.Texture, (RlTexture Texture, int Version)> textures = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<RenderTarget> trimmed = new();
@@ -211,6 +216,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         runtime.Ui.CollectDrawList(drawList);
         firstSeen = FirstSeenWidget(drawList);
         sceneHidden = firstSeen > 0 || (firstSeen == 0 && Covers(drawList[0]));
+        // Captures draw straight into their picture and leave the window's widget picture as it is.
+        pictureFrame = outputTexture == null && WidgetPictures && drawList.Count > 0 && layer.Observe(drawList, firstSeen, Output) && !hookPainted;
+        deferredScene = null;
         BeginOutput();
         ClearBackground(BarColor);
         EndOutput();
@@ -515,12 +523,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (gpu.Current.Id == 0) gpu.WriteFull();
         var texture = gpu.Current.Texture;
         presented = true;
+        if (deferredScene is { } earlier)
+        {
+            // A second camera: the first one's picture goes in as usual after all.
+            deferredScene = null;
+            ShowPicture(earlier, viewport);
+        }
+        // Under a widget picture that is shown this frame, the picture is scaled up in the same pass (see DrawWidgets).
+        if (pictureFrame && layer.PictureIsCurrent && !symbols.AnyFor(camera) && FillsOutput(box) && !mergeFailed)
+        {
+            deferredScene = texture;
+            return;
+        }
+        ShowPicture(texture, viewport);
         BeginOutput();
-        DrawPicture(texture, viewport, null, null, 0, default);
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
     }
+
+    private void ShowPicture(RlTexture texture, RlRect viewport)
+    {
+        BeginOutput();
+        DrawPicture(texture, viewport, null, null, 0, default);
+        EndOutput();
+    }
+
+    /// <summary>Whether the canvas fills the output, with no bars beside or above it.</summary>
+    private static bool FillsOutput(in Letterbox box) =>
+        box.OffsetX == 0 && box.OffsetY == 0 && (int)MathF.Round(box.ViewportWidth) == (int)box.OutputWidth
+        && (int)MathF.Round(box.ViewportHeight) == (int)box.OutputHeight;
 
     /// <summary>
     /// Gets the first chance at every image widget (a presenter drawing pictures of its own): true when it drew the
@@ -546,14 +578,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!sceneHidden) DrawBackdropIfBare();
         if (drawList.Count == 0) return;
         var box = Output;
-        // Captures draw straight into their picture and leave the window's widget picture as it is.
-        bool same = outputTexture == null && WidgetPictures && layer.Observe(drawList, firstSeen, box);
-        if (same && !hookPainted)
+        if (pictureFrame)
         {
             if (!layer.PictureIsCurrent && DrawWidgetPicture(box)) layer.PictureDrawn();
             if (layer.PictureIsCurrent)
             {
-                ShowWidgetPicture();
+                if (deferredScene is not { } scene || !ShowSceneUnderWidgetPicture(scene, box)) ShowWidgetPicture();
+                deferredScene = null;
                 drawList.Clear();
                 return;
             }
@@ -617,6 +648,58 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// The camera's picture scaled up into the window and the widget picture over it, in one pass: each pixel is
+    /// written once, not written by the scale-up and then read again to blend the widgets over it.
+    /// </summary>
+    private bool ShowSceneUnderWidgetPicture(RlTexture scene, in Letterbox box)
+    {
+        if (merge == null && !mergeFailed)
+        {
+            var shader = LoadShaderFromMemory(null, MergeFragment);
+            if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+            {
+                merge = shader;
+                mergeWidgets = GetShaderLocation(shader, "widgets");
+            }
+            else
+            {
+                mergeFailed = true;
+                log.Warning("The shader that lays the widget picture over the scene did not compile; they are drawn one after the other.");
+            }
+        }
+        if (merge is not { } m)
+        {
+            ShowPicture(scene, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginShaderMode(m);
+        SetShaderValueTexture(m, mergeWidgets, widgetPicture!.Value.Texture);
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(scene, new RlRect(0, 0, scene.Width, -scene.Height), new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight),
+            Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        EndShaderMode();
+        return true;
+    }
+
+    /// <summary>The scene's colour under the widgets' colour, which is already multiplied by their coverage.</summary>
+    private const string MergeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D widgets;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 w = texelFetch(widgets, ivec2(gl_FragCoord.xy), 0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * (1.0 - w.a) + w.rgb, 1.0);
+        }
+        """;
 
     private void ShowWidgetPicture()
     {
@@ -722,6 +805,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var t in textures.Values) if (t.Texture.Id != 0) UnloadTexture(t.Texture);
         UnloadTexture(dot);
         if (widgetPicture is { } picture) UnloadRenderTexture(picture);
+        if (merge is { } m) UnloadShader(m);
         text.Dispose();
         widgets.Dispose();
         meshes.Dispose();

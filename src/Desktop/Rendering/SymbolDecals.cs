@@ -85,6 +85,9 @@ internal sealed class SymbolDecals : IDisposable
         };
     }
 
+    /// <summary>Whether there are symbols for this camera to draw.</summary>
+    public bool AnyFor(Engine.Camera forCamera) => forCamera == camera && count > 0;
+
     /// <summary>Draws the symbols collected for this camera over its picture, shown in the letterbox's viewport.</summary>
     public void Draw(Engine.Camera forCamera, in Letterbox box)
     {
