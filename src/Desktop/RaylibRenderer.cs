@@ -217,14 +217,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         firstSeen = FirstSeenWidget(drawList);
         sceneHidden = firstSeen > 0 || (firstSeen == 0 && Covers(drawList[0]));
         // Captures draw straight into their picture and leave the window's widget picture as it is.
+        pictureFrame = outputTexture == null && WidgetPictures && drawList.Count > 0 && layer.Observe(drawList, firstSeen, Output) && !hookPainted;
         deferredScene = null;
-        if (outputTexture == null)
-        {
-            pictureFrame = WidgetPictures && drawList.Count > 0 && !hookPainted;
-            if (pictureFrame) layer.Observe(drawList, firstSeen, Output);
-            else layer.Forget();
-        }
-        else pictureFrame = false;
         BeginOutput();
         ClearBackground(BarColor);
         EndOutput();
@@ -586,53 +580,32 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var box = Output;
         if (pictureFrame)
         {
-            if (!layer.PictureIsCurrent && layer.PlanPicture())
-            {
-                if (DrawWidgetPicture(box)) layer.PictureDrawn();
-                else layer.Forget();
-            }
+            if (!layer.PictureIsCurrent && DrawWidgetPicture(box)) layer.PictureDrawn();
             if (layer.PictureIsCurrent)
             {
                 if (deferredScene is not { } scene || !ShowSceneUnderWidgetPicture(scene, box)) ShowWidgetPicture();
                 deferredScene = null;
-                // The widgets that are not in the picture go over it, in their order.
-                if (layer.Pictured < layer.Count)
-                {
-                    BeginOutput();
-                    hookPainted = PaintWidgets(box, Painted.OnTheirOwn);
-                    EndOutput();
-                }
                 drawList.Clear();
                 return;
             }
         }
-        if (deferredScene is { } waiting)
-        {
-            deferredScene = null;
-            ShowPicture(waiting, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
-        }
         BeginOutput();
-        hookPainted = PaintWidgets(box, Painted.All);
+        hookPainted = PaintWidgets(box);
         EndOutput();
         drawList.Clear();
     }
 
-    private enum Painted { All, ForPicture, OnTheirOwn }
-
-    /// <summary>Draws the frame's widgets (all, or those in or out of the picture) into the current output; true when a picture hook drew any.</summary>
-    private bool PaintWidgets(in Letterbox box, Painted which)
+    /// <summary>Draws the frame's widgets into the current output; true when a picture hook drew any of them.</summary>
+    private bool PaintWidgets(in Letterbox box)
     {
         bool hooked = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        int k = -1;
         for (int i = firstSeen; i < drawList.Count; i++)
         {
             var g = drawList[i];
             var rect = g.rectTransform;
             if (rect == null) continue;
-            k++;
-            if (which != Painted.All && layer.InPicture(k) != (which == Painted.ForPicture)) continue;
             var canvasRect = rect.CanvasRect;
             if (g is Engine.Text t) text.Draw(t, canvasRect, box, g.EffectiveColor);
             else if (g is Engine.Image image)
@@ -666,7 +639,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ClearBackground(new RlColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        bool hooked = PaintWidgets(box, Painted.ForPicture);
+        bool hooked = PaintWidgets(box);
         EndBlendMode();
         EndTextureMode();
         hookPainted = hooked;
@@ -728,20 +701,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         """;
 
-    /// <summary>The widget picture over what is drawn, only in the squares its widgets may touch.</summary>
     private void ShowWidgetPicture()
     {
         var texture = widgetPicture!.Value.Texture;
         BeginOutput();
         Rlgl.DrawRenderBatchActive();
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        var area = layer.Area;
-        for (int i = 0; i < area.Count; i++)
-        {
-            var (x, y, w, h) = area[i];
-            // A render texture is stored bottom up: the rows from y down are read from the height's other end.
-            DrawTexturePro(texture, new RlRect(x, texture.Height - y - h, w, -h), new RlRect(x, y, w, h), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        }
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), new RlRect(0, 0, texture.Width, texture.Height),
+            Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         EndBlendMode();
         EndOutput();
     }

@@ -4,10 +4,9 @@ using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop.Tests.Rendering;
 
-/// <summary>Which widgets of a frame may be shown from the picture of an earlier one, and which are drawn over it on their own.</summary>
+/// <summary>When the widgets of a frame may be shown from the picture of the last: only when nothing a painter reads changed.</summary>
 public sealed class WidgetLayerTests
 {
-    /// <summary>Three widgets one above the other, well apart: a panel at the top, a button, a title at the bottom.</summary>
     public sealed class Menu
     {
         public readonly Runtime Runtime = new(1);
@@ -21,21 +20,19 @@ public sealed class WidgetLayerTests
                 var canvas = new SceneObject("Canvas");
                 canvas.AddComponent<RectTransform>().Stretch();
                 canvas.AddComponent<Canvas>();
-                Panel = Widget<Image>(canvas, "Panel", new Vector2(600, 300), 600);
+                Panel = Widget<Image>(canvas, "Panel", new Vector2(600, 900));
                 Panel.sprite = new Sprite("panel");
-                Button = Widget<Image>(canvas, "Button", new Vector2(300, 100), 0);
+                Button = Widget<Image>(canvas, "Button", new Vector2(300, 100));
                 Button.sprite = new Sprite("pill");
-                Title = Widget<Text>(canvas, "Title", new Vector2(500, 120), -600);
+                Title = Widget<Text>(canvas, "Title", new Vector2(500, 120));
                 Title.text = "ChromaLanes";
             }
         }
 
-        private static T Widget<T>(SceneObject parent, string name, Vector2 size, float y) where T : Graphic, new()
+        private static T Widget<T>(SceneObject parent, string name, Vector2 size) where T : Graphic, new()
         {
             var o = new SceneObject(name, parent);
-            var rect = o.AddComponent<RectTransform>();
-            rect.sizeDelta = size;
-            rect.anchoredPosition = new Vector2(0, y);
+            o.AddComponent<RectTransform>().sizeDelta = size;
             return o.AddComponent<T>();
         }
 
@@ -45,149 +42,67 @@ public sealed class WidgetLayerTests
             using (Runtime.Enter()) Runtime.Ui.CollectDrawList(list);
             return list;
         }
-
-        public void Change(Action<Menu> change)
-        {
-            using (Runtime.Enter()) change(this);
-        }
     }
 
     private static readonly Letterbox Window = Letterbox.For(540, 960);
 
-    /// <summary>Two frames alike and the picture drawn from the second: all three widgets in it.</summary>
-    private static WidgetLayer Settled(Menu menu)
-    {
-        var layer = new WidgetLayer();
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.False(layer.PlanPicture());
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PlanPicture());
-        layer.PictureDrawn();
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PictureIsCurrent);
-        Assert.Equal(3, layer.Pictured);
-        return layer;
-    }
-
-    private static bool[] InPicture(WidgetLayer layer) => Enumerable.Range(0, layer.Count).Select(layer.InPicture).ToArray();
-
-    public static TheoryData<string, Action<Menu>> ButtonChanges => new()
+    public static TheoryData<string, Action<Menu>> Changes => new()
     {
         { "a colour", m => m.Button.color = new Color(1f, 0.3f, 0.3f) },
-        { "a fade", m => m.Button.alphaMultiplier = 0.9f },
-        { "a place", m => m.Button.rectTransform!.anchoredPosition = new Vector2(0, 4) },
-        { "a shape", m => m.Button.sprite = new Sprite("circle") },
-        { "a sprite's tint", m => m.Button.sprite!.tint = new Color(0.5f, 0.5f, 0.5f) },
-        { "a fill", m => { m.Button.fillMethod = ImageFillMethod.Horizontal; m.Button.fillAmount = 0.5f; } },
-    };
-
-    [Theory]
-    [MemberData(nameof(ButtonChanges))]
-    public void A_widget_that_changes_drops_the_picture_and_is_drawn_on_its_own_over_the_next(string what, Action<Menu> change)
-    {
-        var menu = new Menu();
-        var layer = Settled(menu);
-
-        menu.Change(change);
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.False(layer.PictureIsCurrent, what);
-        Assert.True(layer.PlanPicture(), what);
-        Assert.Equal(new[] { true, false, true }, InPicture(layer));
-        layer.PictureDrawn();
-        // The button may go on changing: it is drawn on its own, the picture stays.
-        menu.Change(change);
-        menu.Change(m => m.Button.color = m.Button.color with { g = m.Button.color.g * 0.5f });
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PictureIsCurrent, what);
-        Assert.Equal(2, layer.Pictured);
-    }
-
-    public static TheoryData<string, Action<Menu>> TitleChanges => new()
-    {
+        { "a fade", m => m.Panel.alphaMultiplier = 0.9f },
         { "a text", m => m.Title.text = "Level 2" },
         { "a font size", m => m.Title.fontSize = 60 },
         { "bold", m => m.Title.bold = true },
-        { "alignment", m => m.Title.alignment = TextAlign.Left },
+        { "a place", m => m.Button.rectTransform!.anchoredPosition = new Vector2(0, 4) },
+        { "a shape", m => m.Button.sprite = new Sprite("circle") },
+        { "a sprite's tint", m => m.Button.sprite!.tint = new Color(0.5f, 0.5f, 0.5f) },
+        { "a fill", m => { m.Panel.fillMethod = ImageFillMethod.Horizontal; m.Panel.fillAmount = 0.5f; } },
+        { "a widget hidden", m => m.Button.sceneObject.SetActive(false) },
     };
 
     [Theory]
-    [MemberData(nameof(TitleChanges))]
-    public void A_text_that_changes_is_another_picture(string what, Action<Menu> change)
+    [MemberData(nameof(Changes))]
+    public void Any_change_a_painter_would_draw_ends_the_picture_until_a_frame_matches_again(string what, Action<Menu> change)
     {
         var menu = new Menu();
-        var layer = Settled(menu);
-        menu.Change(change);
-        layer.Observe(menu.DrawList(), 0, Window);
+        var layer = new WidgetLayer();
+        Assert.False(layer.Observe(menu.DrawList(), 0, Window));
+        Assert.True(layer.Observe(menu.DrawList(), 0, Window));
+        layer.PictureDrawn();
+        Assert.True(layer.Observe(menu.DrawList(), 0, Window) && layer.PictureIsCurrent);
+
+        using (menu.Runtime.Enter()) change(menu);
+        Assert.False(layer.Observe(menu.DrawList(), 0, Window), what);
         Assert.False(layer.PictureIsCurrent, what);
-        Assert.True(layer.PlanPicture(), what);
-        Assert.Equal(new[] { true, true, false }, InPicture(layer));
+        // The changed widgets stay as they are now: the next frame matches, and a new picture is due.
+        Assert.True(layer.Observe(menu.DrawList(), 0, Window), what);
+        Assert.False(layer.PictureIsCurrent, what);
     }
 
     [Fact]
-    public void A_widget_drawn_on_its_own_keeps_what_comes_after_it_and_over_it_out_of_the_picture()
+    public void A_resized_window_or_widgets_from_another_point_in_the_list_are_another_picture()
     {
         var menu = new Menu();
-        var layer = Settled(menu);
-        // The panel (first) changes and reaches down under the button: the button, drawn after it, must stay over it.
-        menu.Change(m => m.Panel.rectTransform!.sizeDelta = new Vector2(600, 1300));
+        var layer = new WidgetLayer();
         layer.Observe(menu.DrawList(), 0, Window);
-        layer.PlanPicture();
-        Assert.Equal(new[] { false, false, true }, InPicture(layer));
-    }
-
-    [Fact]
-    public void A_widget_on_its_own_that_grows_into_a_later_one_of_the_picture_drops_the_picture()
-    {
-        var menu = new Menu();
-        var layer = Settled(menu);
-        menu.Change(m => m.Panel.color = new Color(0.2f, 0.2f, 0.2f));
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PlanPicture());
+        Assert.True(layer.Observe(menu.DrawList(), 0, Window));
         layer.PictureDrawn();
-        Assert.Equal(new[] { false, true, true }, InPicture(layer));
-
-        menu.Change(m => m.Panel.rectTransform!.sizeDelta = new Vector2(600, 320));
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PictureIsCurrent);
-        // Like a progress bar's fill growing over the star at its end.
-        menu.Change(m => m.Panel.rectTransform!.sizeDelta = new Vector2(600, 1300));
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.False(layer.PictureIsCurrent);
+        Assert.False(layer.Observe(menu.DrawList(), 0, Letterbox.For(720, 1280)));
+        Assert.True(layer.Observe(menu.DrawList(), 0, Letterbox.For(720, 1280)));
+        Assert.False(layer.Observe(menu.DrawList(), 1, Letterbox.For(720, 1280)));
     }
 
     [Fact]
-    public void Widgets_that_come_or_go_or_a_resized_window_drop_the_picture_until_two_frames_match()
+    public void A_forgotten_picture_needs_two_matching_frames_again()
     {
         var menu = new Menu();
-        var layer = Settled(menu);
-        menu.Change(m => m.Button.sceneObject.SetActive(false));
+        var layer = new WidgetLayer();
         layer.Observe(menu.DrawList(), 0, Window);
-        Assert.False(layer.PictureIsCurrent);
-        Assert.False(layer.PlanPicture());
         layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PlanPicture());
-        layer.PictureDrawn();
-
-        layer.Observe(menu.DrawList(), 0, Letterbox.For(720, 1280));
-        Assert.False(layer.PictureIsCurrent);
-        Assert.False(layer.PlanPicture());
-    }
-
-    [Fact]
-    public void No_picture_for_fewer_than_half_of_the_widgets_or_after_it_is_forgotten()
-    {
-        var menu = new Menu();
-        var layer = Settled(menu);
-        menu.Change(m => { m.Panel.color = new Color(0.1f, 0.1f, 0.1f); m.Button.color = new Color(0.1f, 0.1f, 0.1f); });
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.False(layer.PlanPicture());
-
-        layer.Observe(menu.DrawList(), 0, Window);
-        Assert.True(layer.PlanPicture());
         layer.PictureDrawn();
         layer.Forget();
-        layer.Observe(menu.DrawList(), 0, Window);
+        Assert.False(layer.Observe(menu.DrawList(), 0, Window));
+        Assert.True(layer.Observe(menu.DrawList(), 0, Window));
         Assert.False(layer.PictureIsCurrent);
-        Assert.False(layer.PlanPicture());
     }
 }
