@@ -1,11 +1,13 @@
+using ChromaLanes.Desktop.Tests.GameWindow;
 using ChromaLanes.Desktop.Tests.Window;
 using Xunit.Abstractions;
 
 namespace ChromaLanes.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The menu stands still, so from its third frame the window shows its widgets from one picture of them. What the
-/// window shows must be what drawing every widget over the scene again shows, to within rounding.
+/// Widgets that stand still are shown from one picture of them (the menu's from its third frame); a match, whose
+/// progress bar moves, draws them one by one. Either way what the window shows must be what drawing every widget over
+/// the scene again shows, to within rounding.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WidgetPictureWindowTests : IDisposable
@@ -23,11 +25,13 @@ public sealed class WidgetPictureWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [WindowFact]
-    public void The_menu_from_its_widget_picture_looks_as_drawn_widget_by_widget()
+    [WindowTheory]
+    [InlineData("menu", 40, false)]
+    [InlineData("match", 300, true)]
+    public void The_window_from_the_widget_picture_looks_as_drawn_widget_by_widget(string what, int frames, bool autoplay)
     {
-        var fromPicture = Shoot("picture", "1");
-        var oneByOne = Shoot("direct", "0");
+        var fromPicture = Shoot(what + "-picture", "1", frames, autoplay);
+        var oneByOne = Shoot(what + "-direct", "0", frames, autoplay);
 
         int worst = 0, off = 0;
         for (int y = 0; y < Height; y++)
@@ -39,13 +43,16 @@ public sealed class WidgetPictureWindowTests : IDisposable
             if (d > 2) off++;
         }
         output.WriteLine($"largest difference {worst}/255, {off} pixels differ by more than 2");
-        Assert.True(Pixels.DistinctColours(fromPicture) > 500, "the menu is nearly one colour");
+        Assert.True(Pixels.DistinctColours(fromPicture) > 500, $"the {what} is nearly one colour");
         Assert.True(worst <= 6, $"a pixel differs by {worst}/255");
         Assert.True(off < Width * Height / 200, $"{off} pixels differ by more than 2/255");
     }
 
-    // 40 frames: the picture is drawn in the third and shown from then on.
-    private PngImage Shoot(string name, string widgetPicture) =>
-        ConsentedShot.Take(display.Display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
-            "--frames", "40", "--seed", "5", "--lang", "en");
+    // The picture is drawn in the third frame and shown from then on.
+    private PngImage Shoot(string name, string widgetPicture, int frames, bool autoplay)
+    {
+        string[] args = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5", "--lang", "en"];
+        return ConsentedShot.Take(display.Display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
+            autoplay ? [.. args, "--autoplay"] : args);
+    }
 }
