@@ -256,7 +256,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         presented = true;
         var box = Output;
         BeginOutput();
-        DrawRectangleRec(new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight), new RlColor(24, 26, 38, 255));
+        DrawRectangleRec(Viewport(box), new RlColor(24, 26, 38, 255));
         EndOutput();
     }
 
@@ -497,12 +497,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // The shader's sizes are the picture's own: a blur some pixels wide stays as wide at any storage scale.
             pictureShaders.Apply(shader, material!, pass, resolution, (float)runtime.Clock.time);
         }
+        CopyOpaque(texture, to);
+        if (shader != null) EndShaderMode();
+    }
+
+    /// <summary>A render texture (stored bottom up) over a rectangle of the output, every pixel written, without blending.</summary>
+    private static void CopyOpaque(RlTexture texture, RlRect to)
+    {
         Rlgl.DisableColorBlend();
         DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), to, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (shader != null) EndShaderMode();
     }
+
+    /// <summary>The part of the output the canvas shows in, in output pixels from the top left.</summary>
+    private static RlRect Viewport(in Letterbox box) => new(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight);
 
     public void Present(Engine.Camera camera, RenderTarget picture)
     {
@@ -517,7 +526,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             PresentScene(camera, picture);
             return;
         }
-        var viewport = new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight);
+        var viewport = Viewport(box);
         FlushPendingScene();
         var gpu = Gpu(picture);
         if (gpu.Current.Id == 0) gpu.WriteFull();
@@ -566,7 +575,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var box = Output;
         presented = true;
         BeginOutput();
-        RenderScene(camera, picture.width, picture.height, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
+        RenderScene(camera, picture.width, picture.height, Viewport(box));
         symbols.Draw(camera, box);
         Rlgl.DrawRenderBatchActive();
         EndOutput();
@@ -671,17 +680,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         if (merge is not { } m)
         {
-            ShowPicture(scene, new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight));
+            ShowPicture(scene, Viewport(box));
             return false;
         }
         Rlgl.DrawRenderBatchActive();
         BeginShaderMode(m);
         SetShaderValueTexture(m, mergeWidgets, widgetPicture!.Value.Texture);
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(scene, new RlRect(0, 0, scene.Width, -scene.Height), new RlRect(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight),
-            Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        CopyOpaque(scene, Viewport(box));
         EndShaderMode();
         return true;
     }

@@ -23,8 +23,7 @@ internal sealed class WidgetLayer
     private List<Look> before = new(), now = new();
     private Letterbox boxBefore, boxNow;
     private bool hadBefore;
-    private int pictureOf = -1;
-    private int frame;
+    private bool pictureCurrent;
 
     /// <summary>Takes the frame's draw list from <paramref name="first"/> on; true when it matches the last frame's.</summary>
     public bool Observe(List<Graphic> list, int first, in Letterbox box)
@@ -41,23 +40,15 @@ internal sealed class WidgetLayer
         }
         bool same = hadBefore && boxBefore == boxNow && SameLooks(before, now);
         hadBefore = true;
-        frame++;
-        if (!same) pictureOf = -1;
+        if (!same) pictureCurrent = false;
         return same;
     }
 
     /// <summary>Whether the picture holds this frame's widgets (they have not changed since it was drawn).</summary>
-    public bool PictureIsCurrent => pictureOf >= 0;
+    public bool PictureIsCurrent => pictureCurrent;
 
     /// <summary>The picture was just drawn from this frame's widgets.</summary>
-    public void PictureDrawn() => pictureOf = frame;
-
-    /// <summary>The picture can no longer be trusted (it was lost, or something drew into it that is not a widget).</summary>
-    public void Forget()
-    {
-        pictureOf = -1;
-        hadBefore = false;
-    }
+    public void PictureDrawn() => pictureCurrent = true;
 
     internal static Look LookOf(Graphic g, Rect rect)
     {

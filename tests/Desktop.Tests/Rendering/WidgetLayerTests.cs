@@ -91,18 +91,4 @@ public sealed class WidgetLayerTests
         Assert.True(layer.Observe(menu.DrawList(), 0, Letterbox.For(720, 1280)));
         Assert.False(layer.Observe(menu.DrawList(), 1, Letterbox.For(720, 1280)));
     }
-
-    [Fact]
-    public void A_forgotten_picture_needs_two_matching_frames_again()
-    {
-        var menu = new Menu();
-        var layer = new WidgetLayer();
-        layer.Observe(menu.DrawList(), 0, Window);
-        layer.Observe(menu.DrawList(), 0, Window);
-        layer.PictureDrawn();
-        layer.Forget();
-        Assert.False(layer.Observe(menu.DrawList(), 0, Window));
-        Assert.True(layer.Observe(menu.DrawList(), 0, Window));
-        Assert.False(layer.PictureIsCurrent);
-    }
 }
