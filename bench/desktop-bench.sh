@@ -25,10 +25,8 @@ level="${LEVEL:-10}"
 # The bot taps Play within the first few seconds; the short run ends after that, in the match.
 lead=360
 work="$(mktemp -d "${TMPDIR:-/tmp}/chromalanes-bench.XXXXXX")"
-xvfb_pid=""
-
 cleanup() {
-    if [[ -n "$xvfb_pid" ]]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
+    stop_own_xvfb
     rm -rf "$work"
 }
 trap cleanup EXIT

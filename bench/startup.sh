@@ -16,9 +16,8 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 source "$root/scripts/own-xvfb.sh"
 rounds="${ROUNDS:-20}"
 work="$(mktemp -d "${TMPDIR:-/tmp}/chromalanes-startup.XXXXXX")"
-xvfb_pid=""
 cleanup() {
-    if [[ -n "$xvfb_pid" ]]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
+    stop_own_xvfb
     rm -rf "$work"
 }
 trap cleanup EXIT

@@ -14,9 +14,8 @@ out="$root/artifacts"
 deb="$out/chromalanes_${version}_amd64.deb"
 SUDO=""; if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
 work="$(mktemp -d "${TMPDIR:-/tmp}/chromalanes-check.XXXXXX")"
-xvfb_pid=""
 cleanup() {
-    if [[ -n "$xvfb_pid" ]]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
+    stop_own_xvfb
     rm -rf "$work"
 }
 trap cleanup EXIT

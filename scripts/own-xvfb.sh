@@ -1,7 +1,8 @@
 # Sourced by the scripts that need a screen (bench/startup.sh, bench/desktop-bench.sh, release/check.sh).
 # own_xvfb FIRST LAST LOG: when DISPLAY is unset, starts Xvfb (1280x1024x24) on the first free display number in
-# FIRST..LAST, waits for its socket and exports DISPLAY; sets xvfb_pid for the caller's clean-up. Returns 1 when
+# FIRST..LAST, waits for its socket and exports DISPLAY (its pid in xvfb_pid). Returns 1 when
 # no Xvfb could be started. Each caller takes its own range so that they can run side by side.
+# stop_own_xvfb: stops that Xvfb, if one was started; for the caller's clean-up.
 own_xvfb() {
     local first="$1" last="$2" log="$3" n
     [[ -n "${DISPLAY:-}" ]] && return 0
@@ -16,4 +17,10 @@ own_xvfb() {
     done
     echo "Xvfb did not start" >&2
     return 1
+}
+
+xvfb_pid=""
+stop_own_xvfb() {
+    if [[ -n "$xvfb_pid" ]]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
+    xvfb_pid=""
 }
