@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace ChromaLanes.Desktop;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace ChromaLanes.Desktop;
 /// (measured here: the menu 2.9 cores with 15 threads, 2.2 with 4, the same frames). So a capped run asks for at most
 /// four, unless LP_NUM_THREADS is set already; an uncapped run (--bench) keeps them all. A GPU driver ignores it.
 /// </summary>
-public static partial class DrawingThreads
+public static class DrawingThreads
 {
     public const string Variable = "LP_NUM_THREADS";
     public const int ForCappedFrames = 4;
@@ -21,14 +19,7 @@ public static partial class DrawingThreads
     public static void Apply(bool capped)
     {
         if (!OperatingSystem.IsLinux()) return;
-        // The C environment, which the driver reads: .NET's own copy is not it.
-        var count = Choose(capped, Marshal.PtrToStringUTF8(getenv(Variable)), Environment.ProcessorCount);
-        if (count is { } n) setenv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        var count = Choose(capped, NativeEnvironment.Get(Variable), Environment.ProcessorCount);
+        if (count is { } n) NativeEnvironment.SetIfUnset(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint getenv(string name);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 }

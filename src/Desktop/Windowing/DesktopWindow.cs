@@ -35,7 +35,7 @@ internal sealed class DesktopWindow
         var first = asked ?? (remembered is { } r ? (r.Width, r.Height) : (WindowFit.DefaultWidth, WindowFit.DefaultHeight));
         // No multisampling: a software renderer pays for every sample of every pixel, and the widgets smooth their own edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        InitWindow(first.Width, first.Height, title);
+        using (ComposeTable.EmptyWhileOpening()) InitWindow(first.Width, first.Height, title);
         if (!IsWindowReady()) return false;
 
         // The monitor it opens on: the one the remembered window was on, else the one the window system chose.
