@@ -131,8 +131,6 @@ public sealed class DesktopApp
     /// </summary>
     private static void ReturnStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    private static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
-
     /// <summary>Median and mean of the frames after a warm-up, on stdout for the bench script.</summary>
     private static void PrintBench(List<double> frameTimes)
     {
@@ -171,7 +169,7 @@ public sealed class DesktopApp
             // The start-up bench measures from the moment it started the program to this line.
             if (frames == 1)
             {
-                if (options.Bench) Console.WriteLine($"bench: first frame drawn at {UnixNanoseconds()} ns");
+                if (options.Bench) Console.WriteLine($"bench: first frame drawn at {StartTrace.UnixNanoseconds()} ns");
                 StartTrace.Mark("first frame drawn");
                 runtime.Log.Info(FirstFrameMessage);
                 assets.BeginDeferred();

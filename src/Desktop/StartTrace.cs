@@ -7,6 +7,9 @@ public static class StartTrace
 
     public static void Mark(string what)
     {
-        if (On) Console.WriteLine($"start: {what}: at {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100} ns");
+        if (On) Console.WriteLine($"start: {what}: at {UnixNanoseconds()} ns");
     }
+
+    /// <summary>The wall clock in nanoseconds since 1970, as the start-up bench reads its own start (date +%s%N).</summary>
+    public static long UnixNanoseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100;
 }
