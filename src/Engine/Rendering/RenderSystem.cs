@@ -31,6 +31,9 @@ public sealed class RenderSystem
     internal RenderSystem(Runtime runtime) => this.runtime = runtime;
 
     public IRenderBackend? Backend { get; set; }
+
+    /// <summary>The player's picture choices (quality, the background frame rate).</summary>
+    public GraphicsOptions Graphics { get; } = new();
     public RenderTargetPool Pool { get; } = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;

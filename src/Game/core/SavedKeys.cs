@@ -34,4 +34,10 @@ public static class SavedKeys
 
     /// <summary>Default 1. 0 once the player has switched the sound off (settings or pause panel); our own key.</summary>
     public const string SoundEnabled = "soundEnabled";
+
+    /// <summary>Default 0 (Auto). The "Graphics" choice: 0 Auto, 1 High, 2 Balanced, 3 Low; our own key.</summary>
+    public const string Graphics = "graphics";
+
+    /// <summary>Default 10. Frames a second at most while the window has no focus: 10, 30, or 0 for the foreground's rate; our own key.</summary>
+    public const string BackgroundFrameRate = "backgroundFrameRate";
 }

@@ -22,6 +22,8 @@ public sealed class SceneContent
         "title", "tagline", "play", "moreGames", "privacy", "back", "settingsTitle", "settingsText", "privacyOpen", "close",
         "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
         "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
+        "graphics", "graphicsAuto", "graphicsHigh", "graphicsBalanced", "graphicsLow",
+        "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>
