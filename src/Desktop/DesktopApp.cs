@@ -1,4 +1,5 @@
 using ChromaLanes.Desktop.Input;
+using ChromaLanes.Desktop.Rendering;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Scene;
@@ -19,6 +20,8 @@ public sealed class DesktopApp
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
     private Task<byte[]>? icon;
+    private string? glRenderer;
+    private GraphicsQuality? followedQuality;
 
     public DesktopApp(DesktopOptions options, IGameFactory game)
     {
@@ -84,6 +87,7 @@ public sealed class DesktopApp
         SetTargetFPS(options.Bench ? 0 : 60);
 
         var renderer = new RaylibRenderer(runtime, assets);
+        glRenderer = GlRenderer.Read();
         StartTrace.Mark("renderer ready");
         runtime.Rendering.Backend = renderer;
         var input = new DesktopInput(() => renderer.Screen);
@@ -131,6 +135,17 @@ public sealed class DesktopApp
     /// </summary>
     private static void ReturnStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>The renderer draws at the quality chosen in the settings; the log says what Auto chose and why.</summary>
+    private void FollowGraphics(Runtime runtime, RaylibRenderer renderer)
+    {
+        var chosen = runtime.Rendering.Graphics.quality;
+        if (chosen == followedQuality) return;
+        followedQuality = chosen;
+        var (quality, why) = GraphicsChoice.Resolve(chosen, glRenderer);
+        runtime.Log.Info(why);
+        renderer.Quality = quality;
+    }
+
     /// <summary>Median and mean of the frames after a warm-up, on stdout for the bench script.</summary>
     private static void PrintBench(List<double> frameTimes)
     {
@@ -147,6 +162,8 @@ public sealed class DesktopApp
         int? limit = options.Frames;
         bool savedScreenshot = false;
         var frameTimes = options.Bench ? new List<double>() : null;
+        var pace = new FramePace();
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
         {
             // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
@@ -158,6 +175,7 @@ public sealed class DesktopApp
             if (input.FullscreenAsked) window.ToggleFullscreen();
             window.Follow();
             using (runtime.Enter()) game.BeforeFrame(runtime, dt);
+            FollowGraphics(runtime, renderer);
             runtime.Loop.Step(dt);
             if (frames == 0) StartTrace.Mark("first frame made");
             capture.TakePending();
@@ -166,6 +184,11 @@ public sealed class DesktopApp
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.SaveShown(options.ScreenshotPath);
             EndDrawing();
+            // Without the focus the window draws at the background rate; the bench's uncapped runs keep theirs.
+            if (pace.Follow(input.HasFocus, runtime.Rendering.Graphics.backgroundFrameRate, runtime.Log) && !options.Bench) SetTargetFPS(pace.Rate);
+            var cpuNow = Environment.CpuUsage.TotalTime;
+            renderer.NoteFrameCost((cpuNow - cpuBefore).TotalMilliseconds, 1000.0 / pace.Rate);
+            cpuBefore = cpuNow;
             // The start-up bench measures from the moment it started the program to this line.
             if (frames == 1)
             {

@@ -56,6 +56,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int firstSeen;
     private bool sceneHidden;
     private float effectScale = 0.5f;
+    private float chosenEffectScale = 0.5f;
+    private GraphicsQuality quality = GraphicsQuality.High;
+    private readonly EffectScaleGovernor governor = new();
+    // The scene's last picture, shown again while the scene is drawn at half the rate.
+    private bool halfRate;
+    private bool sceneReused;
+    private RlTexture keptScene;
+    private Engine.Camera? keptCamera;
+    private double keptAt;
+    private int keptWidth, keptHeight;
 
     /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
     public RaylibRenderer(Runtime runtime, StartupAssets? assets = null)
@@ -149,7 +159,55 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public float EffectScale
     {
         get => effectScale;
-        set => effectScale = Math.Clamp(value, 0.25f, 1f);
+        set
+        {
+            chosenEffectScale = Math.Clamp(value, 0.25f, 1f);
+            if (quality != GraphicsQuality.Balanced) SetEffectScale(chosenEffectScale);
+        }
+    }
+
+    private void SetEffectScale(float scale)
+    {
+        if (scale == effectScale) return;
+        effectScale = scale;
+        // The reduced pictures are made anew at the new size; the kept one goes with them.
+        keptCamera = null;
+    }
+
+    /// <summary>
+    /// The picture's cost: High draws every frame in full; Balanced draws the scene behind a standing menu or panel at
+    /// <see cref="HalfRate"/> and its underwater passes at a scale that holds the frame budget; Low draws no underwater
+    /// passes and the scene at half the rate everywhere. Auto is resolved before it gets here.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => quality;
+        set
+        {
+            if (value == GraphicsQuality.Auto) value = GraphicsQuality.High;
+            if (value == quality) return;
+            quality = value;
+            governor.Reset();
+            SetEffectScale(value == GraphicsQuality.Balanced ? Math.Min(chosenEffectScale, governor.Scale) : chosenEffectScale);
+        }
+    }
+
+    /// <summary>Frames a second of the scene where it is drawn at half the rate.</summary>
+    public const double HalfRate = 30;
+
+    /// <summary>Camera pictures of the scene drawn so far (a frame that shows the last one again draws none).</summary>
+    public long SceneDraws { get; private set; }
+
+    /// <summary>
+    /// One displayed frame's process CPU and its period: under Balanced the underwater passes' scale follows them.
+    /// </summary>
+    public void NoteFrameCost(double cpuMilliseconds, double periodMilliseconds)
+    {
+        if (quality != GraphicsQuality.Balanced || !governor.Observe(cpuMilliseconds, periodMilliseconds)) return;
+        float scale = Math.Min(chosenEffectScale, governor.Scale);
+        if (scale == effectScale) return;
+        SetEffectScale(scale);
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Graphics: the underwater passes now at {scale:0.####} of the window"));
     }
 
     public int PictureWidth => Math.Max(1, (int)MathF.Round(Output.ViewportWidth * Supersample));
@@ -219,6 +277,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // Captures draw straight into their picture and leave the window's widget picture as it is.
         pictureFrame = outputTexture == null && WidgetPictures && drawList.Count > 0 && layer.Observe(drawList, firstSeen, Output) && !hookPainted;
         deferredScene = null;
+        // Behind widgets that stand still (a menu, a panel) Balanced draws the scene at half the rate; Low everywhere.
+        halfRate = outputTexture == null && runtime.Rendering.Cameras.Count == 1
+            && (quality == GraphicsQuality.Low || (quality == GraphicsQuality.Balanced && pictureFrame));
+        double now = runtime.Clock.realTime;
+        sceneReused = halfRate && keptCamera != null && keptWidth == PictureWidth && keptHeight == PictureHeight
+            && now - keptAt < 1.0 / HalfRate - 1e-4;
         BeginOutput();
         ClearBackground(BarColor);
         EndOutput();
@@ -266,7 +330,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public void DrawScene(Engine.Camera camera, RenderTarget target)
     {
-        if (sceneHidden) return;
+        if (sceneHidden || sceneReused) return;
         FlushPendingScene();
         pendingCamera = camera;
         pendingTarget = target;
@@ -285,6 +349,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         pendingTarget = null;
         var gpu = Gpu(target);
         var rt = forEffect ? gpu.Write(Scaled(target.width), Scaled(target.height)) : gpu.WriteFull();
+        SceneDraws++;
         BeginTextureMode(rt);
         RenderScene(camera, rt.Texture.Width, rt.Texture.Height, default);
         EndTextureMode();
@@ -457,7 +522,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Blit(RenderTarget source, RenderTarget destination, Engine.Material? material, int pass)
     {
-        if (sceneHidden) return;
+        if (sceneHidden || sceneReused) return;
+        // Low draws no picture effects: the scene is shown as it is (see Present).
+        if (quality == GraphicsQuality.Low && material?.shader != null) return;
         var shader = material?.shader != null ? pictureShaders.For(material.shader) : null;
         FlushPendingScene(forEffect: shader != null && source == pendingTarget);
         var src = Gpu(source);
@@ -517,20 +584,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (sceneHidden) return;
         var box = Output;
-        // Straight into the output only when the picture is the viewport's size (not supersampled).
-        if (picture == pendingTarget && camera == pendingCamera
-            && picture.width == (int)MathF.Round(box.ViewportWidth) && picture.height == (int)MathF.Round(box.ViewportHeight))
-        {
-            pendingCamera = null;
-            pendingTarget = null;
-            PresentScene(camera, picture);
-            return;
-        }
         var viewport = Viewport(box);
-        FlushPendingScene();
-        var gpu = Gpu(picture);
-        if (gpu.Current.Id == 0) gpu.WriteFull();
-        var texture = gpu.Current.Texture;
+        RlTexture texture;
+        if (sceneReused && camera == keptCamera) texture = keptScene;
+        else
+        {
+            // Under Low the effects drew nothing: the scene's own picture is shown.
+            if (quality == GraphicsQuality.Low && camera == pendingCamera && pendingTarget != null) picture = pendingTarget;
+            // Straight into the output only when the picture is the viewport's size (not supersampled), and not kept
+            // for the frames that show it again.
+            if (picture == pendingTarget && camera == pendingCamera && !halfRate
+                && picture.width == (int)MathF.Round(box.ViewportWidth) && picture.height == (int)MathF.Round(box.ViewportHeight))
+            {
+                pendingCamera = null;
+                pendingTarget = null;
+                PresentScene(camera, picture);
+                return;
+            }
+            FlushPendingScene();
+            var gpu = Gpu(picture);
+            if (gpu.Current.Id == 0) gpu.WriteFull();
+            texture = gpu.Current.Texture;
+            if (halfRate)
+            {
+                keptScene = texture;
+                keptCamera = camera;
+                keptAt = runtime.Clock.realTime;
+                keptWidth = PictureWidth;
+                keptHeight = PictureHeight;
+            }
+        }
         presented = true;
         if (deferredScene is { } earlier)
         {
@@ -574,6 +657,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var box = Output;
         presented = true;
+        SceneDraws++;
         BeginOutput();
         RenderScene(camera, picture.width, picture.height, Viewport(box));
         symbols.Draw(camera, box);
@@ -755,6 +839,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void TrimPool(int width, int height)
     {
+        keptCamera = null;
         trimmed.Clear();
         runtime.Rendering.Pool.TrimExcept(width, height, trimmed);
         for (int i = 0; i < trimmed.Count; i++)
