@@ -42,6 +42,9 @@ internal static class LitShaderSource
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 projMatrix;
+        // Copies that all turn and scale alike share one normal matrix, worked out once for the draw.
+        uniform int sharedNormalOn;
+        uniform mat4 sharedNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -50,7 +53,8 @@ internal static class LitShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            mat3 normalMatrix = sharedNormalOn == 1 ? mat3(sharedNormal) : transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
             fragTexCoord = vertexTexCoord;
             projClip = projMatrix * world;
             gl_Position = mvp * world;

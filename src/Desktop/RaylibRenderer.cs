@@ -427,11 +427,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var group = groups[g];
             var surface = group.material;
             lit.SetSurface(Gloss(surface), (surface?.color ?? DefaultColor).ToRaylib());
+            // The groups' matrices are stored for the shader (transposed); the shared normal wants the world's own.
+            lit.SetSharedNormal(group.sameBasis, Matrix4x4.Transpose(group.transforms[0]));
             DrawMeshInstanced(meshes.Get(group.mesh, group.level), lit.material, group.transforms, group.count);
         }
         for (int i = solid; i < sceneList.Count; i++)
         {
             ref readonly var item = ref sceneList[i];
+            lit.SetSharedNormal(instanced, item.world);
             var material = item.renderer.material;
             lit.SetSurface(Gloss(material), (material?.color ?? DefaultColor).ToRaylib());
             DrawOne(meshes.Get(item.renderer.mesh, item.level), Matrix4x4.Transpose(item.world));
@@ -564,18 +567,30 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // The shader's sizes are the picture's own: a blur some pixels wide stays as wide at any storage scale.
             pictureShaders.Apply(shader, material!, pass, resolution, (float)runtime.Clock.time);
         }
-        CopyOpaque(texture, to);
+        CopyOpaque(texture, to, shaded: shader != null);
         if (shader != null) EndShaderMode();
     }
 
-    /// <summary>A render texture (stored bottom up) over a rectangle of the output, every pixel written, without blending.</summary>
-    private static void CopyOpaque(RlTexture texture, RlRect to)
+    /// <summary>
+    /// A render texture (stored bottom up) over a rectangle of the output, every pixel written, without blending. A copy
+    /// pixel for pixel (no picture shader reading between texels) reads with nearest filtering: the same pixels, and a
+    /// software renderer's bilinear fetch costs several times a nearest one.
+    /// </summary>
+    private static void CopyOpaque(RlTexture texture, RlRect to, bool shaded = false)
     {
+        bool oneToOne = !shaded && IsOneToOne(texture, to);
+        if (oneToOne) SetTextureFilter(texture, TextureFilter.Point);
         Rlgl.DisableColorBlend();
         DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), to, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (oneToOne) SetTextureFilter(texture, TextureFilter.Bilinear);
     }
+
+    /// <summary>Whether a texture lands on the output pixel for pixel: the same size, at whole pixels.</summary>
+    internal static bool IsOneToOne(RlTexture texture, RlRect to) =>
+        texture.Width == (int)to.Width && texture.Height == (int)to.Height && to.Width == MathF.Floor(to.Width) && to.Height == MathF.Floor(to.Height)
+        && to.X == MathF.Floor(to.X) && to.Y == MathF.Floor(to.Y);
 
     /// <summary>The part of the output the canvas shows in, in output pixels from the top left.</summary>
     private static RlRect Viewport(in Letterbox box) => new(box.OffsetX, box.OffsetY, box.ViewportWidth, box.ViewportHeight);

@@ -16,7 +16,8 @@ internal sealed class LitShader : IDisposable
     public readonly RlShader shader;
     public RlMaterial material;
     public readonly bool valid;
-    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, gloss, projOn, projMatrix, projColor;
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, gloss, projOn, projMatrix, projColor, sharedNormalOn, sharedNormal;
+    private int lastSharedNormalOn = -1;
     private float lastGloss = -1;
 
     public LitShader(string vertex, bool instanced)
@@ -33,6 +34,8 @@ internal sealed class LitShader : IDisposable
         projOn = GetShaderLocation(shader, "projOn");
         projMatrix = GetShaderLocation(shader, "projMatrix");
         projColor = GetShaderLocation(shader, "projColor");
+        sharedNormalOn = GetShaderLocation(shader, "sharedNormalOn");
+        sharedNormal = GetShaderLocation(shader, "sharedNormal");
         if (instanced && valid)
         {
             // Raylib hands the copies' matrices to the attribute in the model matrix's place.
@@ -75,6 +78,27 @@ internal sealed class LitShader : IDisposable
             lastGloss = glossiness;
         }
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+    }
+
+    /// <summary>
+    /// For a draw of copies that all turn and scale alike: the normal matrix of their shared basis (the inverse of the
+    /// world matrix's 3x3, here in System.Numerics' row form), so the vertex stage does not invert a matrix per vertex.
+    /// Off when there is none (copies differ, or the basis has no inverse).
+    /// </summary>
+    public void SetSharedNormal(bool on, in Matrix4x4 world)
+    {
+        if (sharedNormalOn < 0) return;
+        if (on)
+        {
+            var basis = world with { M41 = 0, M42 = 0, M43 = 0, M14 = 0, M24 = 0, M34 = 0, M44 = 1 };
+            // Handed over as stored, the matrix reads in the shader as its transpose: this inverse is the transposed one it wants.
+            if (Matrix4x4.Invert(basis, out var inverse)) SetShaderValueMatrix(shader, sharedNormal, inverse);
+            else on = false;
+        }
+        int value = on ? 1 : 0;
+        if (value == lastSharedNormalOn) return;
+        SetShaderValue(shader, sharedNormalOn, value, ShaderUniformDataType.Int);
+        lastSharedNormalOn = value;
     }
 
     public unsafe void Dispose()

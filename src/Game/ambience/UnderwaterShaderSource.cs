@@ -8,7 +8,8 @@ namespace ChromaLanes.Game.Ambience;
 /// Uniforms: <c>texture0</c> (the picture), <c>offsets</c>, <c>_DepthColor</c>, <c>_UnderwaterColorFade</c> from the
 /// material; <c>resolution</c> (the picture's size in pixels) and <c>time</c> (seconds) when the backend sets them.
 /// Without <c>resolution</c> the shader asks the texture for its size; without <c>time</c> the ripple stands still.
-/// <c>fragTexCoord.y</c> is 0 at the bottom of the picture, so the top, the far water, takes the most colour.
+/// <c>fragTexCoord.y</c> is 0 at the bottom of the picture, so the top, the far water, takes the most colour. The picture's
+/// wrap mode must clamp: reads past its edges are not clamped here.
 /// </remarks>
 public static class UnderwaterShaderSource
 {
@@ -53,12 +54,13 @@ public static class UnderwaterShaderSource
             // A light blur along this pass's direction, a little wider far away: the symbols on the balls and
             // enemies must stay sharp enough to read.
             vec2 stride = offsets.xy * texel * (0.7 + 0.5 * far);
+            // The picture's wrap mode clamps reads past its edges already.
             vec3 color = texture(texture0, uv).rgb * weights[0];
             for (int i = 1; i < 3; i++)
             {
                 vec2 o = stride * steps[i];
-                color += texture(texture0, clamp(uv + o, 0.0, 1.0)).rgb * weights[i];
-                color += texture(texture0, clamp(uv - o, 0.0, 1.0)).rgb * weights[i];
+                color += texture(texture0, uv + o).rgb * weights[i];
+                color += texture(texture0, uv - o).rgb * weights[i];
             }
 
             if (!secondPass)
