@@ -12,6 +12,8 @@
 #   bench/desktop-bench.sh                          this worktree alone
 #   bench/desktop-bench.sh OLD_TREE [NEW_TREE]      OLD against NEW (default: this worktree); ratios are NEW/OLD
 #   ROUNDS=6 MATCH_FRAMES=900 MENU_SECONDS=20 bench/desktop-bench.sh ../before
+#   ONLY="match-high menu-high" bench/desktop-bench.sh ../before     some of the figures (match-auto match-high
+#                                                                   menu-auto menu-high unfocused paused bare)
 #
 # A tree is a checkout of the repository (built here in Release) or a built ChromaLanes.Desktop.dll. Every run starts
 # from a fresh data folder with the consent given and level 10 saved, with the same seed. Match CPU is the difference
@@ -28,6 +30,8 @@ rounds="${ROUNDS:-6}"
 match_frames="${MATCH_FRAMES:-900}"
 menu_seconds="${MENU_SECONDS:-20}"
 settle="${SETTLE:-3}"
+only="${ONLY:-match-auto match-high menu-auto menu-high unfocused paused bare}"
+want() { [[ " $only " == *" $1 "* ]]; }
 window="${WINDOW:-540x960}"
 level="${LEVEL:-10}"
 # The bot taps Play within the first few seconds; the short run ends after that, in the match.
@@ -146,29 +150,33 @@ game_sampled() {
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 note() { echo "$2" >>"$work/$1"; }
+last() { if [[ -s "$work/$1" ]]; then tail -1 "$work/$1"; else echo -; fi; }
 
 for ((r = 1; r <= rounds; r++)); do
     for i in "${!dlls[@]}"; do
         n="${names[$i]}" d="${dlls[$i]}"
-        read -r w c <<<"$(match "$d" "")"; note "$n.auto.wall" "$w"; note "$n.auto.cpu" "$c"
-        read -r w c <<<"$(match "$d" "$high")"; note "$n.high.wall" "$w"; note "$n.high.cpu" "$c"
-        note "$n.menu.auto" "$(menu "$d" "")"
-        note "$n.menu.high" "$(menu "$d" "$high")"
-        note "$n.unfocused" "$(game_sampled "$d" unfocus "")"
-        note "$n.paused" "$(game_sampled "$d" pause "$straight_to_match")"
+        if want match-auto; then read -r w c <<<"$(match "$d" "")"; note "$n.auto.wall" "$w"; note "$n.auto.cpu" "$c"; fi
+        if want match-high; then read -r w c <<<"$(match "$d" "$high")"; note "$n.high.wall" "$w"; note "$n.high.cpu" "$c"; fi
+        want menu-auto && note "$n.menu.auto" "$(menu "$d" "")"
+        want menu-high && note "$n.menu.high" "$(menu "$d" "$high")"
+        want unfocused && note "$n.unfocused" "$(game_sampled "$d" unfocus "")"
+        want paused && note "$n.paused" "$(game_sampled "$d" pause "$straight_to_match")"
         printf '  round %d %-4s match Auto %s ms cpu, High %s ms cpu | menu Auto %s, High %s, unfocused %s cores | paused %s cores\n' "$r" "$n" \
-            "$(tail -1 "$work/$n.auto.cpu")" "$(tail -1 "$work/$n.high.cpu")" "$(tail -1 "$work/$n.menu.auto")" \
-            "$(tail -1 "$work/$n.menu.high")" "$(tail -1 "$work/$n.unfocused")" "$(tail -1 "$work/$n.paused")" >&2
+            "$(last "$n.auto.cpu")" "$(last "$n.high.cpu")" "$(last "$n.menu.auto")" \
+            "$(last "$n.menu.high")" "$(last "$n.unfocused")" "$(last "$n.paused")" >&2
     done
-    note bare "$(sampled none dotnet "$bare" --wait)"
-    printf '  round %d bare wait %s cores\n' "$r" "$(tail -1 "$work/bare")" >&2
+    if want bare; then
+        note bare "$(sampled none dotnet "$bare" --wait)"
+        printf '  round %d bare wait %s cores\n' "$r" "$(tail -1 "$work/bare")" >&2
+    fi
 done
 
 echo "command: dotnet DLL --data-dir DIR --window $window --mute --seed 1, level $level saved, $rounds rounds alternating, medians;"
 echo "         match: --frames N --bench --autoplay, cpu = (run of $((lead + match_frames)) - run of $lead) / $match_frames, wall = median frame;"
 echo "         menu: cpu s / wall s between runs of 60 and $((60 + menu_seconds * 60)) frames at 60 FPS;"
 echo "         unfocused, paused (GameScreen saved, then P), bare wait: /proc CPU over ${menu_seconds} s after ${settle} s settling"
-m() { median <"$work/$1"; }
+# A figure not measured reads as 0 (and its ratio as nan).
+m() { if [[ -s "$work/$1" ]]; then median <"$work/$1"; else echo 0; fi; }
 bare_wait="$(m bare)"
 for n in "${names[@]}"; do
     printf '%-4s match Auto %.1f ms cpu (%.2f ms wall) | match High %.1f ms cpu (%.2f ms wall) | menu Auto %.3f, High %.3f, unfocused %.3f cores | paused match %.4f cores\n' \
@@ -176,12 +184,14 @@ for n in "${names[@]}"; do
         "$(m "$n.menu.auto")" "$(m "$n.menu.high")" "$(m "$n.unfocused")" "$(m "$n.paused")"
 done
 printf 'bare wait %.4f cores\n' "$bare_wait"
-last="${names[${#names[@]} - 1]}"
-awk -v p="$(m "$last.paused")" -v b="$bare_wait" 'BEGIN { printf "paused match / bare wait: %.2f (goal <= 2)\n", p / b }'
+newest="${names[${#names[@]} - 1]}"
+awk -v p="$(m "$newest.paused")" -v b="$bare_wait" 'BEGIN { if (b > 0) printf "paused match / bare wait: %.2f (goal <= 2)\n", p / b }'
 if [[ ${#names[@]} -eq 2 ]]; then
     awk -v na="$(m new.auto.cpu)" -v oa="$(m old.auto.cpu)" -v nh="$(m new.high.cpu)" -v oh="$(m old.high.cpu)" \
         -v nm="$(m new.menu.high)" -v om="$(m old.menu.high)" -v nma="$(m new.menu.auto)" -v oma="$(m old.menu.auto)" \
-        -v nu="$(m new.unfocused)" -v ou="$(m old.unfocused)" -v np="$(m new.paused)" -v op="$(m old.paused)" 'BEGIN {
+        -v nu="$(m new.unfocused)" -v ou="$(m old.unfocused)" -v np="$(m new.paused)" -v op="$(m old.paused)" '
+        function r(a, b) { return b > 0 ? a / b : 0 }
+        BEGIN {
         printf "ratio new/old: match Auto cpu %.2f (goal <= 0.7) | match High cpu %.2f, menu High %.2f (goal <= 0.95) | menu Auto %.2f | unfocused %.2f | paused %.3f\n",
-            na / oa, nh / oh, nm / om, nma / oma, nu / ou, np / op }'
+            r(na, oa), r(nh, oh), r(nm, om), r(nma, oma), r(nu, ou), r(np, op) }'
 fi

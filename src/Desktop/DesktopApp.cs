@@ -187,7 +187,8 @@ public sealed class DesktopApp
             // Without the focus the window draws at the background rate; the bench's uncapped runs keep theirs.
             if (pace.Follow(input.HasFocus, runtime.Rendering.Graphics.backgroundFrameRate, runtime.Log) && !options.Bench) SetTargetFPS(pace.Rate);
             var cpuNow = Environment.CpuUsage.TotalTime;
-            renderer.NoteFrameCost((cpuNow - cpuBefore).TotalMilliseconds, 1000.0 / pace.Rate);
+            // The budget is the foreground's frame: in the background fewer frames a second must each cost no more.
+            renderer.NoteFrameCost((cpuNow - cpuBefore).TotalMilliseconds, 1000.0 / pace.Foreground);
             cpuBefore = cpuNow;
             // The start-up bench measures from the moment it started the program to this line.
             if (frames == 1)

@@ -283,9 +283,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         double now = runtime.Clock.realTime;
         sceneReused = halfRate && keptCamera != null && keptWidth == PictureWidth && keptHeight == PictureHeight
             && now - keptAt < 1.0 / HalfRate - 1e-4;
-        BeginOutput();
-        ClearBackground(BarColor);
-        EndOutput();
+        // Only bars need the clear: where the canvas fills the output, the scene, the backdrop or a covering widget
+        // writes every pixel anyway.
+        if (!FillsOutput(Output))
+        {
+            BeginOutput();
+            ClearBackground(BarColor);
+            EndOutput();
+        }
     }
 
     /// <summary>Index of the last widget that hides everything drawn before it, or 0.</summary>
@@ -422,6 +427,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             ref readonly var item = ref sceneList[i];
             groups.Add(item.renderer.mesh, item.level, item.renderer.material, Matrix4x4.Transpose(item.world));
         }
+        // Solid copies are drawn opaque: blending at full alpha gives the same pixels and costs a read of each.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -431,6 +439,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             lit.SetSharedNormal(group.sameBasis, Matrix4x4.Transpose(group.transforms[0]));
             DrawMeshInstanced(meshes.Get(group.mesh, group.level), lit.material, group.transforms, group.count);
         }
+        Rlgl.EnableColorBlend();
         for (int i = solid; i < sceneList.Count; i++)
         {
             ref readonly var item = ref sceneList[i];
