@@ -23,7 +23,7 @@ public sealed class SceneContent
         "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
         "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
         "graphics", "graphicsAuto", "graphicsHigh", "graphicsBalanced", "graphicsLow",
-        "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull",
+        "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull", "graphicsNote",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>

@@ -56,6 +56,8 @@ public static class GraphicsLayout
             page.rateButtons.Add(UiKit.Button(pageWindow, "Rate" + GraphicsPage.Rates[i], new Vector2(0.5f, 1), new Vector2(centres[i], -710),
                 new Vector2(widths[i], 110), Choice, c.Text(rateKeys[i]), 42, UiKit.Ink));
         }
+        var note = UiKit.Widget(pageWindow, "Note", new Vector2(0.5f, 1), new Vector2(0, -880), new Vector2(760, 160));
+        UiKit.Label(note, c.Text("graphicsNote"), 38, UiKit.Muted);
         page.backButton = UiKit.Button(pageWindow, "ButtonBack", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130),
             UiKit.Accent2, c.Text("back"), 52);
 
