@@ -90,6 +90,8 @@ public sealed class DesktopApp
         glRenderer = GlRenderer.Read();
         StartTrace.Mark("renderer ready");
         runtime.Rendering.Backend = renderer;
+        // A scene that has not changed since it was drawn is shown from its last picture.
+        runtime.Rendering.ReuseStillScene = true;
         var input = new DesktopInput(() => renderer.Screen);
         input.Attach(glfw, noGlfw, log);
         runtime.Input = input;
@@ -202,6 +204,7 @@ public sealed class DesktopApp
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
+        if (options.Bench) Console.WriteLine($"bench: {renderer.SceneDraws} scene pictures drawn in {frames} frames");
         // A counted run is a test or a bench: it leaves the player's window where it was.
         if (limit == null) window.Remember(runtime.Settings);
         if (options.ScreenshotPath != null && limit == null)

@@ -66,6 +66,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Engine.Camera? keptCamera;
     private double keptAt;
     private int keptWidth, keptHeight;
+    // Whether the kept picture is behind the scene's state (shown again at half the rate), and whether this frame
+    // showed or made it; a frame that did neither leaves it stale.
+    private bool keptBehind;
+    private bool keptTouched;
 
     /// <param name="assets">fonts and symbol pictures prepared while the window opened; prepared here when null</param>
     public RaylibRenderer(Runtime runtime, StartupAssets? assets = null)
@@ -281,8 +285,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         halfRate = outputTexture == null && runtime.Rendering.Cameras.Count == 1
             && (quality == GraphicsQuality.Low || (quality == GraphicsQuality.Balanced && pictureFrame));
         double now = runtime.Clock.realTime;
-        sceneReused = halfRate && keptCamera != null && keptWidth == PictureWidth && keptHeight == PictureHeight
-            && now - keptAt < 1.0 / HalfRate - 1e-4;
+        keptTouched = false;
+        sceneReused = halfRate && KeptFits && now - keptAt < 1.0 / HalfRate - 1e-4;
         // Only bars need the clear: where the canvas fills the output, the scene, the backdrop or a covering widget
         // writes every pixel anyway.
         if (!FillsOutput(Output))
@@ -610,7 +614,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var box = Output;
         var viewport = Viewport(box);
         RlTexture texture;
-        if (sceneReused && camera == keptCamera) texture = keptScene;
+        if (sceneReused && camera == keptCamera)
+        {
+            texture = keptScene;
+            keptTouched = true;
+            keptBehind |= !runtime.Rendering.SceneUnchanged;
+        }
         else
         {
             // Under Low the effects drew nothing: the scene's own picture is shown.
@@ -623,21 +632,45 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 pendingCamera = null;
                 pendingTarget = null;
                 PresentScene(camera, picture);
+                keptCamera = null;
                 return;
             }
             FlushPendingScene();
             var gpu = Gpu(picture);
             if (gpu.Current.Id == 0) gpu.WriteFull();
             texture = gpu.Current.Texture;
-            if (halfRate)
+            if (outputTexture == null)
             {
+                // Kept for the frames that show it again: at half the rate, or while nothing in the scene changes.
                 keptScene = texture;
                 keptCamera = camera;
                 keptAt = runtime.Clock.realTime;
                 keptWidth = PictureWidth;
                 keptHeight = PictureHeight;
+                keptBehind = false;
+                keptTouched = true;
             }
         }
+        ShowScene(camera, texture);
+    }
+
+    private bool KeptFits => keptCamera != null && keptWidth == PictureWidth && keptHeight == PictureHeight;
+
+    /// <summary>The camera's last picture again, when its scene has not changed since it was drawn.</summary>
+    public bool PresentLast(Engine.Camera camera)
+    {
+        if (sceneHidden) return true;
+        if (outputTexture != null || camera != keptCamera || !KeptFits || keptBehind) return false;
+        keptTouched = true;
+        ShowScene(camera, keptScene);
+        return true;
+    }
+
+    /// <summary>A camera's finished picture into the output: scaled up, the colour symbols over it (or deferred to go under the widget picture).</summary>
+    private void ShowScene(Engine.Camera camera, RlTexture texture)
+    {
+        var box = Output;
+        var viewport = Viewport(box);
         presented = true;
         if (deferredScene is { } earlier)
         {
@@ -828,6 +861,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        // A frame that drew the scene another way (straight into the window, or not at all under a covering widget)
+        // leaves the kept picture behind the scene.
+        if (outputTexture == null && !keptTouched) keptCamera = null;
         text.EndFrame();
         widgets.EndFrame();
         if (outputTexture == null && (PictureWidth != lastPictureWidth || PictureHeight != lastPictureHeight))

@@ -25,6 +25,15 @@ internal sealed unsafe class GlfwNative
     private nint GetCurrentContextPtr { get; }
     private nint GetMonitorsPtr { get; }
     private nint GetMonitorWorkareaPtr { get; }
+    // Optional: without it a still window sleeps its frame out instead of waking on the first event.
+    private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
+    private nint WaitEventsTimeoutPtr { get; init; }
+
+    /// <summary>Whether <see cref="WaitEvents"/> can wait for the window's events.</summary>
+    public bool CanWaitEvents => WaitEventsTimeoutPtr != 0;
+
+    /// <summary>Sleeps until the window gets an event or <paramref name="seconds"/> have passed, handling what came.</summary>
+    public void WaitEvents(double seconds) => ((delegate* unmanaged[Cdecl]<double, void>)WaitEventsTimeoutPtr)(seconds);
 
     /// <summary>The GLFW window of the current context (raylib's window, once it is open).</summary>
     public nint CurrentWindow() => ((delegate* unmanaged[Cdecl]<nint>)GetCurrentContextPtr)();
@@ -67,7 +76,7 @@ internal sealed unsafe class GlfwNative
                 return null;
             }
             string[] names = [Anchor, Check, "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), names);
+            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [.. names, WaitEventsTimeout]);
             foreach (var name in names)
             {
                 if (symbols.ContainsKey(name)) continue;
@@ -82,7 +91,10 @@ internal sealed unsafe class GlfwNative
                 return null;
             }
             return new GlfwNative(loadBase + (nint)symbols["glfwSetMouseButtonCallback"], loadBase + (nint)symbols["glfwGetCurrentContext"],
-                loadBase + (nint)symbols["glfwGetMonitors"], loadBase + (nint)symbols["glfwGetMonitorWorkarea"]);
+                loadBase + (nint)symbols["glfwGetMonitors"], loadBase + (nint)symbols["glfwGetMonitorWorkarea"])
+            {
+                WaitEventsTimeoutPtr = symbols.TryGetValue(WaitEventsTimeout, out var wait) ? loadBase + (nint)wait : 0,
+            };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or BadImageFormatException)
         {

@@ -15,6 +15,12 @@ public interface IRenderBackend
     void DrawScene(Camera camera, RenderTarget target);
     void Blit(RenderTarget source, RenderTarget destination, Material? material, int pass);
     void Present(Camera camera, RenderTarget picture);
+
+    /// <summary>
+    /// Shows the camera's last picture again in place of drawing it (its scene has not changed); false when there is
+    /// none to show, and the camera is drawn as usual. Asked only when <see cref="RenderSystem.ReuseStillScene"/> is on.
+    /// </summary>
+    bool PresentLast(Camera camera) => false;
     void DrawWidgets();
     void EndFrame();
 }

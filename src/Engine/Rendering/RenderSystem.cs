@@ -34,6 +34,27 @@ public sealed class RenderSystem
 
     /// <summary>The player's picture choices (quality, the background frame rate).</summary>
     public GraphicsOptions Graphics { get; } = new();
+
+    private readonly PictureSignature signature = new();
+    private ulong drawnScene, drawnWidgets;
+    private bool drawnOnce;
+
+    /// <summary>
+    /// A camera whose scene looks as it did when it was last drawn is not drawn again: the backend shows its last
+    /// picture (<see cref="IRenderBackend.PresentLast"/>), or headless nothing is drawn. Off by default: the picture
+    /// hooks then run every frame, as tests of them expect.
+    /// </summary>
+    public bool ReuseStillScene { get; set; }
+
+    /// <summary>Camera pictures drawn so far (not those shown again unchanged).</summary>
+    public long SceneDraws { get; private set; }
+
+    /// <summary>Whether this frame's scene looks as it did when last drawn (known while a frame is drawn).</summary>
+    public bool SceneUnchanged { get; private set; }
+
+    /// <summary>Whether the scene and the widgets look exactly as they did in the last frame drawn: no need to draw.</summary>
+    public bool PictureUnchanged() =>
+        drawnOnce && signature.Scene(this, runtime) == drawnScene && signature.Widgets(runtime.Ui) == drawnWidgets;
     public RenderTargetPool Pool { get; } = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -160,6 +181,11 @@ public sealed class RenderSystem
     public void RenderFrame()
     {
         renderId++;
+        ulong scene = signature.Scene(this, runtime);
+        SceneUnchanged = drawnOnce && scene == drawnScene;
+        drawnScene = scene;
+        drawnWidgets = signature.Widgets(runtime.Ui);
+        drawnOnce = true;
         var backend = Backend;
         backend?.BeginFrame();
         cameraWork.Clear();
@@ -177,6 +203,8 @@ public sealed class RenderSystem
 
     private void RenderCamera(Camera camera, IRenderBackend? backend)
     {
+        if (ReuseStillScene && SceneUnchanged && (backend == null || backend.PresentLast(camera))) return;
+        SceneDraws++;
         int w = PictureWidth, h = PictureHeight;
         var picture = Pool.Get(w, h);
         picture.writtenInRender = renderId;
