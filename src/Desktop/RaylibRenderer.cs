@@ -181,7 +181,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// The picture's cost: High draws every frame in full; Balanced draws the scene behind a standing menu or panel at
     /// <see cref="HalfRate"/> and its underwater passes at a scale that holds the frame budget; Low draws no underwater
-    /// passes and the scene at half the rate everywhere. Auto is resolved before it gets here.
+    /// passes and the scene at the effect's scale (half the window by default) and half the rate everywhere. Auto is
+    /// resolved before it gets here.
     /// </summary>
     public GraphicsQuality Quality
     {
@@ -635,7 +636,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 keptCamera = null;
                 return;
             }
-            FlushPendingScene();
+            // Low draws the scene at the effect's scale too and scales it up: a quarter of the pixels at 0.5.
+            FlushPendingScene(forEffect: quality == GraphicsQuality.Low);
             var gpu = Gpu(picture);
             if (gpu.Current.Id == 0) gpu.WriteFull();
             texture = gpu.Current.Texture;

@@ -29,6 +29,15 @@ internal sealed unsafe class GlfwNative
     private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
     private nint WaitEventsTimeoutPtr { get; init; }
 
+    private const string SetWindowRefreshCallback = "glfwSetWindowRefreshCallback";
+    private nint SetWindowRefreshCallbackPtr { get; init; }
+
+    /// <summary>Sets the window's refresh callback (its contents were lost and must be drawn again); 0 when it cannot.</summary>
+    public nint SetRefreshCallback(nint window, nint callback) => SetWindowRefreshCallbackPtr == 0 ? 0
+        : ((delegate* unmanaged[Cdecl]<nint, nint, nint>)SetWindowRefreshCallbackPtr)(window, callback);
+
+    public bool CanSetRefreshCallback => SetWindowRefreshCallbackPtr != 0;
+
     /// <summary>Whether <see cref="WaitEvents"/> can wait for the window's events.</summary>
     public bool CanWaitEvents => WaitEventsTimeoutPtr != 0;
 
@@ -76,7 +85,7 @@ internal sealed unsafe class GlfwNative
                 return null;
             }
             string[] names = [Anchor, Check, "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [.. names, WaitEventsTimeout]);
+            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [.. names, WaitEventsTimeout, SetWindowRefreshCallback]);
             foreach (var name in names)
             {
                 if (symbols.ContainsKey(name)) continue;
@@ -94,6 +103,7 @@ internal sealed unsafe class GlfwNative
                 loadBase + (nint)symbols["glfwGetMonitors"], loadBase + (nint)symbols["glfwGetMonitorWorkarea"])
             {
                 WaitEventsTimeoutPtr = symbols.TryGetValue(WaitEventsTimeout, out var wait) ? loadBase + (nint)wait : 0,
+                SetWindowRefreshCallbackPtr = symbols.TryGetValue(SetWindowRefreshCallback, out var refresh) ? loadBase + (nint)refresh : 0,
             };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or BadImageFormatException)
