@@ -19,6 +19,7 @@ export LC_ALL=C TZ=UTC
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
 tool="$root/release/pack_tool.py"
+source "$root/release/linux/package-of.sh"
 fail() { echo "package.sh: $*" >&2; exit 2; }
 
 for needed in clang dpkg-deb dpkg-shlibdeps strip python3 zip gzip; do
@@ -139,11 +140,7 @@ if wants deb; then
     opened=()
     while read -r soname; do
         [[ -z "$soname" || "$soname" == \#* ]] && continue
-        path="$(ldconfig -p | awk -v so="$soname" '$1 == so && /x86-64/ { print $NF; exit }')"
-        [[ -n "$path" ]] || fail "$soname (release/linux/dlopened) is not installed here, so its package is unknown"
-        owner="$(dpkg -S "$(readlink -f "$path")" 2>/dev/null | head -1 | cut -d: -f1)" \
-            || fail "no package holds $path"
-        [[ -n "$owner" ]] || fail "no package holds $path"
+        owner="$(package_of "$soname")" || fail "$soname (release/linux/dlopened) is in no package installed here"
         opened+=("$owner")
     done <release/linux/dlopened
     depends="$linked, $(printf '%s\n' "${opened[@]}" | sort -u | paste -sd, | sed 's/,/, /g'), fontconfig, fonts-dejavu-core"
