@@ -41,9 +41,10 @@ step "SHA256SUMS"
 
 # ---- the .deb, before installing it ----
 step "lintian"
-lintian --display-info --tag-display-limit 0 --fail-on error,warning "$deb" 2>&1 | grep -v '^running with root privileges' >&2 \
-    || true
-lintian --fail-on error,warning "$deb" >/dev/null 2>&1 || fail "lintian reports errors or warnings"
+lintian_ok=true
+lintian --display-info --tag-display-limit 0 --fail-on error,warning "$deb" >"$work/lintian.log" 2>&1 || lintian_ok=false
+grep -v '^running with root privileges' "$work/lintian.log" >&2 || true
+$lintian_ok || fail "lintian reports errors or warnings"
 
 step "Depends against the binaries"
 unpacked="$work/deb"
