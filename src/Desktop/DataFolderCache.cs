@@ -4,20 +4,19 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Desktop;
 
 /// <summary>
-/// The asset cache in the data folder's cache/ subfolder: one file per entry, a header with its length and a hash of
+/// The asset cache in the cache folder (see <see cref="CacheFolder"/>): one file per entry, a header with its length and a hash of
 /// its bytes, written to a temporary file and renamed, so a half-written or damaged entry is seen and made anew.
 /// </summary>
 public sealed class DataFolderCache : IAssetCache
 {
-    public const string FolderName = "cache";
     private static ReadOnlySpan<byte> Magic => "CLCACHE1"u8;
     private const int HeaderBytes = 8 + 8 + 8;
 
     private readonly Log log;
 
-    public DataFolderCache(string dataFolder, Log log)
+    public DataFolderCache(string folder, Log log)
     {
-        Folder = Path.Combine(dataFolder, FolderName);
+        Folder = folder;
         this.log = log;
     }
 

@@ -63,7 +63,7 @@ public sealed class DesktopApp
         var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
         runtime.System = services;
         runtime.Settings = new FileSettingsStore(dataFolder, log);
-        runtime.Cache = new DataFolderCache(dataFolder, log);
+        runtime.Cache = new DataFolderCache(CacheFolder.Resolve(options.DataDir, dataFolder), log);
 
         // Fonts and symbol pictures are made on worker threads while the window opens.
         using var assets = StartupAssets.Begin(game is ChromaGame ? options.ContentPath ?? SceneContent.DefaultPath : null);

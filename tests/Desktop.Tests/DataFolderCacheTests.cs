@@ -15,12 +15,12 @@ public sealed class DataFolderCacheTests : IDisposable
     [Fact]
     public void An_entry_reads_back_as_written_and_a_missing_one_is_quietly_absent()
     {
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         var into = new byte[1000];
         Assert.False(cache.TryRead("pictures-v1.bin", into));
         cache.Write("pictures-v1.bin", Data(1000));
         Assert.True(File.Exists(Path.Combine(folder, "cache", "pictures-v1.bin")));
-        Assert.True(new DataFolderCache(folder, log).TryRead("pictures-v1.bin", into));
+        Assert.True(new DataFolderCache(Path.Combine(folder, "cache"), log).TryRead("pictures-v1.bin", into));
         Assert.Equal(Data(1000), into);
         Assert.Single(Directory.GetFiles(Path.Combine(folder, "cache")));
         Assert.Empty(log.Entries);
@@ -39,7 +39,7 @@ public sealed class DataFolderCacheTests : IDisposable
     [MemberData(nameof(Damage))]
     public void A_damaged_entry_is_not_read_and_is_replaced_by_the_next_write(string _, Action<string> damage)
     {
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         cache.Write("frames.bin", Data(300));
         damage(Path.Combine(folder, "cache", "frames.bin"));
         var into = new byte[300];
@@ -57,7 +57,7 @@ public sealed class DataFolderCacheTests : IDisposable
         var cacheFolder = Directory.CreateDirectory(Path.Combine(folder, "cache")).FullName;
         var fifo = Path.Combine(cacheFolder, "frames.bin");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) await mkfifo.WaitForExitAsync();
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         // Opening a FIFO for reading would block for ever; the read must come back at once.
         var read = Task.Run(() => cache.TryRead("frames.bin", new byte[10]));
         var first = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10)));
@@ -72,7 +72,7 @@ public sealed class DataFolderCacheTests : IDisposable
     [Fact]
     public void An_entry_of_another_size_than_asked_is_not_read()
     {
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         cache.Write("frames.bin", Data(300));
         Assert.False(cache.TryRead("frames.bin", new byte[299]));
         Assert.False(cache.TryRead("frames.bin", new byte[301]));
@@ -83,7 +83,7 @@ public sealed class DataFolderCacheTests : IDisposable
     {
         // The cache folder's place is taken by a file.
         File.WriteAllText(Path.Combine(folder, "cache"), "not a folder");
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         cache.Write("frames.bin", Data(10));
         Assert.False(cache.TryRead("frames.bin", new byte[10]));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be cached"));
@@ -96,7 +96,7 @@ public sealed class DataFolderCacheTests : IDisposable
     [InlineData("")]
     public void Names_that_could_leave_the_folder_are_refused(string name)
     {
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         Assert.Throws<ArgumentException>(() => cache.Write(name, Data(1)));
         Assert.Throws<ArgumentException>(() => cache.TryRead(name, new byte[1]));
     }

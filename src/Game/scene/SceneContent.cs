@@ -63,7 +63,23 @@ public sealed class SceneContent
     public AdsContent ads = new();
 
     /// <summary>The content file shipped beside the program.</summary>
-    public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => PathBeside(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// content/scene.json in the program's folder; in a macOS app bundle (the program in Contents/MacOS) content/
+    /// belongs in Contents/Resources, so it is looked for there when the program's folder has none.
+    /// </summary>
+    public static string PathBeside(string programFolder)
+    {
+        string beside = System.IO.Path.Combine(programFolder, "content", FileName);
+        var folder = new System.IO.DirectoryInfo(programFolder);
+        if (folder.Name == "MacOS" && folder.Parent is { Name: "Contents" } contents && !System.IO.File.Exists(beside))
+        {
+            string resources = System.IO.Path.Combine(contents.FullName, "Resources", "content", FileName);
+            if (System.IO.File.Exists(resources)) return resources;
+        }
+        return beside;
+    }
 
     public static SceneContent Load(string path)
     {
