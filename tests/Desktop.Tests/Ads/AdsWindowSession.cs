@@ -150,6 +150,13 @@ internal sealed class AdsWindowSession : IDisposable
         Note($"focus given to the root window {root}");
     }
 
+    /// <summary>Gives the keyboard focus back to the game's window.</summary>
+    public void GiveFocusBack()
+    {
+        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "windowfocus", Window());
+        Note("focus given back to the window");
+    }
+
     /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>
     public PngImage WaitAndLoadScreenshot()
     {
