@@ -658,6 +658,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private bool KeptFits => keptCamera != null && keptWidth == PictureWidth && keptHeight == PictureHeight;
 
+    /// <summary>
+    /// Whether a frame drawn now, with the widgets as they were, would show the scene's kept picture again (drawn at
+    /// half the rate, and not due yet): then it would be the picture on screen, and need not be drawn.
+    /// </summary>
+    public bool WouldShowKeptScene => halfRate && KeptFits && runtime.Clock.realTime - keptAt < 1.0 / HalfRate - 1e-4;
+
     /// <summary>The camera's last picture again, when its scene has not changed since it was drawn.</summary>
     public bool PresentLast(Engine.Camera camera)
     {

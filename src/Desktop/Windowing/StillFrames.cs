@@ -33,7 +33,7 @@ internal sealed class StillFrames
     /// Whether this frame must be drawn: <paramref name="force"/>d (the first frame, a screenshot), the window changed
     /// (size, shown again, the focus back, its contents lost), or the picture would differ from the one shown.
     /// </summary>
-    public bool ShouldDraw(Runtime runtime, bool force, bool hasFocus)
+    public bool ShouldDraw(Runtime runtime, RaylibRenderer renderer, bool force, bool hasFocus)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         bool nowHidden = IsWindowMinimized() || IsWindowHidden();
@@ -44,7 +44,11 @@ internal sealed class StillFrames
         hidden = nowHidden;
         focused = hasFocus;
         refreshes = seen;
-        bool draw = force || (!nowHidden && (windowChanged || !runtime.Rendering.PictureUnchanged()));
+        var rendering = runtime.Rendering;
+        // A scene drawn at half the rate that is not due yet would be shown from its kept picture: with the widgets
+        // as they were, that frame is the one on screen already.
+        bool draw = force || (!nowHidden && (windowChanged || !rendering.WidgetsUnchangedSinceDrawn()
+            || (!rendering.SceneUnchangedSinceDrawn() && !renderer.WouldShowKeptScene)));
         if (!draw) Skipped++;
         return draw;
     }

@@ -52,9 +52,17 @@ public sealed class RenderSystem
     /// <summary>Whether this frame's scene looks as it did when last drawn (known while a frame is drawn).</summary>
     public bool SceneUnchanged { get; private set; }
 
-    /// <summary>Whether the scene and the widgets look exactly as they did in the last frame drawn: no need to draw.</summary>
-    public bool PictureUnchanged() =>
-        drawnOnce && signature.Scene(this, runtime) == drawnScene && signature.Widgets(runtime.Ui) == drawnWidgets;
+    /// <summary>
+    /// Whether the scene and the widgets look exactly as they did in the last frame drawn: no need to draw. Known only
+    /// while <see cref="ReuseStillScene"/> is on (false otherwise).
+    /// </summary>
+    public bool PictureUnchanged() => SceneUnchangedSinceDrawn() && WidgetsUnchangedSinceDrawn();
+
+    /// <summary>Whether the scene looks as it did in the last frame drawn (see <see cref="PictureUnchanged"/>).</summary>
+    public bool SceneUnchangedSinceDrawn() => drawnOnce && signature.Scene(this, runtime) == drawnScene;
+
+    /// <summary>Whether the widgets look as they did in the last frame drawn (see <see cref="PictureUnchanged"/>).</summary>
+    public bool WidgetsUnchangedSinceDrawn() => drawnOnce && signature.Widgets(runtime.Ui) == drawnWidgets;
     public RenderTargetPool Pool { get; } = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -181,11 +189,15 @@ public sealed class RenderSystem
     public void RenderFrame()
     {
         renderId++;
-        ulong scene = signature.Scene(this, runtime);
-        SceneUnchanged = drawnOnce && scene == drawnScene;
-        drawnScene = scene;
-        drawnWidgets = signature.Widgets(runtime.Ui);
-        drawnOnce = true;
+        if (ReuseStillScene)
+        {
+            ulong scene = signature.Scene(this, runtime);
+            SceneUnchanged = drawnOnce && scene == drawnScene;
+            drawnScene = scene;
+            drawnWidgets = signature.Widgets(runtime.Ui);
+            drawnOnce = true;
+        }
+        else SceneUnchanged = drawnOnce = false;
         var backend = Backend;
         backend?.BeginFrame();
         cameraWork.Clear();
