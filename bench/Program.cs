@@ -119,7 +119,7 @@ internal sealed class FrameStats
         var time = micros.OrderBy(v => v).ToList();
         var alloc = bytes.OrderBy(v => v).ToList();
         int allocating = alloc.Count(b => b > 0);
-        return $"{name,-34} frames {time.Count,6}  median {time[time.Count / 2],7:0.0} us  p90 {time[time.Count * 9 / 10],7:0.0} us" +
+        return $"{name,-34} frames {time.Count,6}  median {time[time.Count / 2],7:0.0} us  mean {micros.Average(),7:0.0} us  p90 {time[time.Count * 9 / 10],7:0.0} us" +
                $"  alloc: median {alloc[alloc.Count / 2],5} B  mean {bytes.Average(),8:0.0} B" +
                $"  frames allocating {allocating,4} (largest {alloc[^1]} B){note}";
     }

@@ -135,6 +135,9 @@ public sealed class PhysicsWorld
 
     // ---- broad phase: sort and sweep along the axis where the colliders spread most ----
 
+    // Every reported contact is one of these two objects (one for each side), filled anew for each listener's call.
+    private readonly Collision reportedToFirst = new(), reportedToSecond = new();
+
     private int Gather(out int axis)
     {
         if (proxies.Length < colliders.Count)
@@ -490,9 +493,9 @@ public sealed class PhysicsWorld
             }
             else
             {
-                Notify(a, b, new Collision(b, new[] { new ContactPoint(h.point, h.normal) }));
+                Notify(a, b, reportedToFirst.Set(b, new ContactPoint(h.point, h.normal)));
                 if (b.isActiveAndEnabled && !a.destroyed)
-                    Notify(b, a, new Collision(a, new[] { new ContactPoint(h.point, -h.normal) }));
+                    Notify(b, a, reportedToSecond.Set(a, new ContactPoint(h.point, -h.normal)));
             }
         }
         Array.Clear(hits, 0, count);
