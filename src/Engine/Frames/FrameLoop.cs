@@ -36,6 +36,8 @@ public sealed class FrameLoop
         runtime.InStep = true;
         runtime.Rendering.BeginStep();
         bool paused = runtime.Paused;
+        // Routines that waited for the end of the last step resume once it has been drawn: that is, now.
+        if (!paused) runtime.Scheduler.TickEndOfFrame();
         // 1. clock
         runtime.Clock.Advance(stepSeconds, paused);
         runtime.Input.BeginFrame();
@@ -55,8 +57,6 @@ public sealed class FrameLoop
             // 6. timers and routine waits
             runtime.Scheduler.TickTimers();
             runtime.Rendering.Simulate(dt);
-            // 7. end-of-step routines
-            runtime.Scheduler.TickEndOfFrame();
         }
         // 8. structural changes
         runtime.Scenes.EndOfFrame();

@@ -81,6 +81,9 @@ public sealed class UiManagerTests
         for (int k = 0; k < 3; k++) Assert.Equal(k == changed ? tint : Color.White, rig.Ui.liveImage[k].color);
     }
 
+    /// <summary>As the game does it, from inside a step (a contact): a call between steps would miss that step's picture.</summary>
+    private static void FlashInNextStep(MatchRig rig) => rig.Runtime.Scheduler.Delay(rig.Ui.StartFailImage, 0f);
+
     /// <summary>The fail image's opacity in every drawn frame it shows in; hidden frames end a run.</summary>
     private static List<float> RecordFlash(MatchRig rig, List<int> shownFrames)
     {
@@ -112,7 +115,7 @@ public sealed class UiManagerTests
             for (int i = 0; i < 120 && rig.Game.currentLife == 3; i++) rig.Step();
             Assert.Equal(2, rig.Game.currentLife);
         }
-        else rig.Ui.StartFailImage();
+        else FlashInNextStep(rig);
         rig.Step(60);
 
         Assert.Equal(25, frames.Count);
@@ -131,9 +134,9 @@ public sealed class UiManagerTests
         var frames = new List<int>();
         var alphas = RecordFlash(rig, frames);
 
-        rig.Ui.StartFailImage();
+        FlashInNextStep(rig);
         rig.Step(10);
-        rig.Ui.StartFailImage();
+        FlashInNextStep(rig);
         rig.Step(60);
 
         Assert.Equal(25, frames.Count);
