@@ -191,7 +191,8 @@ public sealed class DesktopApp
             window.Follow();
             // A counted run is one step a drawn frame, however fast the machine is: the same every time with --seed.
             if (limit != null) loop.Step();
-            else loop.Frame(GetFrameTime() * (replay != null ? options.ReplaySpeed : 1f));
+            // The first frame's time is the start's, not play: it counts as one step.
+            else loop.Frame((frames == 0 ? FrameLoop.StepSeconds : GetFrameTime()) * (replay != null ? options.ReplaySpeed : 1f));
             float blend = limit != null ? 1f : loop.Accumulator.Blend;
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();

@@ -22,6 +22,9 @@ public sealed class FrameLoop
     /// <summary>Called after every step (a replay's recorder takes the state hash here).</summary>
     public Action? AfterStep { get; set; }
 
+    /// <summary>Set when the run is over (a playback reached its end): <see cref="Frame"/> runs no more steps.</summary>
+    public bool Halted { get; set; }
+
     /// <summary>Steps run so far.</summary>
     public long Steps { get; private set; }
 
@@ -86,7 +89,11 @@ public sealed class FrameLoop
         int due = Accumulator.Add(realSeconds, StepSeconds);
         if (Accumulator.StallBegan)
             runtime.Log.Warning($"A frame came {realSeconds:0.###} s late: game time fell behind real time by {Accumulator.LastDropped:0.###} s (at most {StepAccumulator.MaxStepsPerFrame} steps a frame).");
-        for (int i = 0; i < due; i++) Step();
+        for (int i = 0; i < due; i++)
+        {
+            if (Halted) return i;
+            Step();
+        }
         return due;
     }
 

@@ -124,6 +124,7 @@ public sealed class ReplayPlayer
             Ended = ended;
             if (ended.Hex() != file.Final.finalHash) Fail(step, "the final state's hash differs");
             Done = true;
+            runtime.Loop.Halted = true;
             runtime.Loop.AfterStep -= afterStep;
         }
     }
@@ -133,6 +134,7 @@ public sealed class ReplayPlayer
         if (Failure != null) return;
         Failure = $"replay differs at step {step}: {what}";
         Done = true;
+        runtime.Loop.Halted = true;
         runtime.Loop.AfterStep -= afterStep;
     }
 
