@@ -126,6 +126,42 @@ public sealed class UiManagerTests
         Assert.False(rig.Ui.failImage!.sceneObject.activeSelf);
     }
 
+    /// <summary>
+    /// The flash counts steps, not drawn frames: on a 30 Hz and a 144 Hz screen it is on screen for the same real time,
+    /// 25 steps, within one step.
+    /// </summary>
+    [Fact]
+    public void The_fail_flash_lasts_the_same_real_time_at_30_and_at_144_frames_a_second()
+    {
+        double Shown(int fps)
+        {
+            using var rig = new MatchRig(Match());
+            rig.Step(2);
+            var image = rig.Ui.failImage!;
+            double frame = 1.0 / fps, clock = 0, first = -1, last = -1;
+            rig.Runtime.Rendering.Backend = new WidgetProbe(() =>
+            {
+                if (!image.sceneObject.activeInHierarchy) return;
+                if (first < 0) first = clock;
+                last = clock;
+            });
+            FlashInNextStep(rig);
+            for (int i = 0; i < fps * 2; i++)
+            {
+                clock += frame;
+                rig.Runtime.Loop.Frame(frame);
+                rig.Runtime.Loop.Draw(rig.Runtime.Loop.Accumulator.Blend);
+            }
+            Assert.False(image.sceneObject.activeSelf);
+            // Each drawn frame stays on screen until the next one.
+            return last - first + frame;
+        }
+
+        double slow = Shown(30), fast = Shown(144);
+        Assert.InRange(slow, 25 / 60.0 - 1 / 60.0, 25 / 60.0 + 1 / 60.0);
+        Assert.InRange(Math.Abs(slow - fast), 0, 1 / 60.0 + 1e-9);
+    }
+
     [Fact]
     public void Two_flashes_overlap_and_the_end_of_the_first_hides_the_image()
     {
