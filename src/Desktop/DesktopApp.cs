@@ -109,11 +109,20 @@ public sealed class DesktopApp
             bool started;
             try
             {
-                ReplayHeader? header = options.RecordPath != null
+                // A session the player did not ask to record is kept for a bug report (after the consent); test and
+                // bench runs (--frames, --bench) keep none.
+                bool keep = options.RecordPath == null && replay == null && options.Frames == null && !options.Bench && game is ChromaGame;
+                ReplayHeader? header = options.RecordPath != null || keep
                     ? ReplaySetup.Header(options, seed, language, runtime.Settings, options.ContentPath ?? SceneContent.DefaultPath)
                     : null;
                 using (runtime.Enter()) game.Start(runtime, options);
-                if (header != null) recorder = new ReplayRecorder(runtime, header, OpenRecording(options.RecordPath!), new MatchReplayState());
+                if (header != null)
+                {
+                    Stream output = keep
+                        ? kept = new KeptReplays(dataFolder, () => Consented(runtime), log, DateTime.Now)
+                        : OpenRecording(options.RecordPath!);
+                    recorder = new ReplayRecorder(runtime, header, output, new MatchReplayState());
+                }
                 if (replay != null) player = new ReplayPlayer(runtime, replay, new MatchReplayState());
                 StartTrace.Mark("scene built");
                 ReturnStartupGarbage();
@@ -158,6 +167,14 @@ public sealed class DesktopApp
         double mean = measured.Average();
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
+    }
+
+    private KeptReplays? kept;
+
+    private bool Consented(Runtime runtime)
+    {
+        if (game is not ChromaGame chroma || Game.Engagement.ConsentGate.Of(runtime).IsAsking) return false;
+        return runtime.Settings.TryGetInt(chroma.Content.projectPrefix + Game.Core.SavedKeys.PrivacyPolicyOnStart, out var v) && v == 1;
     }
 
     private static FileStream OpenRecording(string path) =>
@@ -241,12 +258,15 @@ public sealed class DesktopApp
                 var end = recorder.Finish();
                 Console.WriteLine(ReplayRecorder.FinalLine(runtime.Loop.Steps, end));
             }
-            if (recorder.Writer.Failure != null)
+            if (options.RecordPath != null)
             {
-                runtime.Log.Error($"The replay {options.RecordPath} could not be written whole: {recorder.Writer.Failure}");
-                return 1;
+                if (recorder.Writer.Failure != null)
+                {
+                    runtime.Log.Error($"The replay {options.RecordPath} could not be written whole: {recorder.Writer.Failure}");
+                    return 1;
+                }
+                runtime.Log.Info($"Replay written to {options.RecordPath}");
             }
-            runtime.Log.Info($"Replay written to {options.RecordPath}");
         }
         if (player != null) return ReplayEnd.Report(runtime, player);
         return 0;
