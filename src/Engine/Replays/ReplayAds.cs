@@ -20,6 +20,7 @@ public sealed class ReplayAds : IAdSdk, IFullScreenAds
     private readonly Dictionary<int, Action<ShowResult>> waiting = new();
     private int shows;
     private bool showing;
+    private bool inShow;
 
     private sealed class Asked
     {
@@ -47,6 +48,9 @@ public sealed class ReplayAds : IAdSdk, IFullScreenAds
     }
 
     public event Action? FullScreenChanged;
+
+    /// <summary>The real network under a recording (null when playing back).</summary>
+    public IAdSdk? Inner => inner;
 
     public bool IsShowingFullScreen => showing;
 
@@ -134,16 +138,22 @@ public sealed class ReplayAds : IAdSdk, IFullScreenAds
             if (player.TakeCoverDuringStep(StepNow, out bool cover)) SetShowing(cover);
             return;
         }
-        if (onFinish == null) inner!.Show(content);
-        else inner!.Show(content, result => arrived.Enqueue(new Pending(false, false, show, result, null)));
+        inShow = true;
+        try
+        {
+            if (onFinish == null) inner!.Show(content);
+            else inner!.Show(content, result => arrived.Enqueue(new Pending(false, false, show, result, null)));
+        }
+        finally { inShow = false; }
     }
 
     private void OnNetworkCover(bool nowShowing)
     {
-        // Inside a step on the main thread (the show itself): the game sees it at once, as it would without a replay.
+        // Inside a step on the main thread (the show itself, or a bot closing the ad as it reads its input): the game
+        // sees it at once, as it would without a replay.
         if (runtime.InStep && runtime.IsMainThread)
         {
-            writer!.Cover(StepNow, nowShowing, duringStep: true);
+            writer!.Cover(StepNow, nowShowing, inShow ? ReplayWriter.CoverInShow : ReplayWriter.CoverAtInput);
             SetShowing(nowShowing);
         }
         else arrived.Enqueue(new Pending(true, nowShowing, 0, default, null));
@@ -158,7 +168,7 @@ public sealed class ReplayAds : IAdSdk, IFullScreenAds
         {
             if (p.IsCover)
             {
-                writer!.Cover(step, p.Showing, duringStep: false);
+                writer!.Cover(step, p.Showing, ReplayWriter.CoverHandedOver);
                 Hand(p.Showing);
             }
             else
@@ -170,6 +180,8 @@ public sealed class ReplayAds : IAdSdk, IFullScreenAds
     }
 
     internal void Hand(bool nowShowing) => runtime.MainThread.Post(() => SetShowing(nowShowing));
+
+    internal void ApplyNow(bool nowShowing) => SetShowing(nowShowing);
 
     internal bool HandOutcome(int show, ShowResult result)
     {

@@ -128,7 +128,7 @@ public sealed class ReplayFile
                 e.kind = ReplayEventKind.Ask;
                 break;
             case "cover":
-                ok = Comma(ref c) && Flag(ref c, out e.a) && Comma(ref c) && Flag(ref c, out e.b);
+                ok = Comma(ref c) && Flag(ref c, out e.a) && Comma(ref c) && Int(ref c, out e.b) && e.b is >= 0 and <= 2;
                 e.kind = ReplayEventKind.Cover;
                 break;
             case "outcome":

@@ -68,7 +68,8 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.Focus: Input.Focus(e.a == 1); break;
                 case ReplayEventKind.Ask: answers.Add(e); break;
                 case ReplayEventKind.Cover:
-                    if (e.b == 1) covers.Enqueue(e.a == 1);
+                    if (e.b == ReplayWriter.CoverInShow) covers.Enqueue(e.a == 1);
+                    else if (e.b == ReplayWriter.CoverAtInput) Ads.ApplyNow(e.a == 1);
                     else Ads.Hand(e.a == 1);
                     break;
                 case ReplayEventKind.Outcome:

@@ -81,12 +81,19 @@ public sealed class ReplayWriter : IDisposable
         End();
     }
 
-    public void Cover(long step, bool showing, bool duringStep)
+    /// <summary>A full-screen ad's coming or going reached the game through the hand-over at the step's start.</summary>
+    public const int CoverHandedOver = 0;
+    /// <summary>... inside the game's own show call.</summary>
+    public const int CoverInShow = 1;
+    /// <summary>... at once, as the step read its input (a bot closing the ad).</summary>
+    public const int CoverAtInput = 2;
+
+    public void Cover(long step, bool showing, int when)
     {
         Begin(step, "cover"u8);
         Int(showing ? 1 : 0);
         Comma();
-        Int(duringStep ? 1 : 0);
+        Int(when);
         End();
     }
 

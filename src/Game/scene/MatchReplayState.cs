@@ -7,8 +7,9 @@ namespace ChromaLanes.Game.Scene;
 /// <summary>What a replay checks of the game: lives, level, coins, every enemy (lane, colour, position), every ball's colour.</summary>
 public sealed class MatchReplayState : IReplayState
 {
-    private readonly List<EnemyController> enemies = new();
-    private readonly List<BallController> balls = new();
+    // Room for a long wave from the start, so the hash once a second does not grow its lists mid-match.
+    private readonly List<EnemyController> enemies = new(512);
+    private readonly List<BallController> balls = new(16);
 
     public void Read(Runtime runtime, ref StateHash hash)
     {

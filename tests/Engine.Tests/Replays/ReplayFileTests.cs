@@ -29,7 +29,7 @@ public sealed class ReplayFileTests
         w.Key(3, "Digit2"u8);
         w.Ask(3, "ready"u8, "rewardedVideo", 1, 1);
         w.Ask(4, "banner"u8, "", 0, 0);
-        w.Cover(5, true, duringStep: true);
+        w.Cover(5, true, ReplayWriter.CoverInShow);
         w.Outcome(9, 0, ShowResult.Skipped);
         w.Hash(60, new StateHash { level = 3, lives = 2, coins = 110, enemies = uint.MaxValue, balls = 5, randomDraws = 123456789012 });
         w.Final(61, new StateHash { level = 3, lives = 2, coins = 110 });
