@@ -33,17 +33,13 @@ internal static class ReplayBench
                 more += d;
                 stepsMore++;
                 if (adSteps.Contains(3600 + i + 1)) moreOnAdSteps += d;
-                else
-                {
-                    stepsMoreWithoutAds++;
-                    Console.WriteLine($"replay: step {3600 + i + 1} allocated {d} B more while recording");
-                    foreach (var e in file0.Events.Where(e => Math.Abs(e.step - (3600 + i + 1)) < 3)) Console.WriteLine($"   {e.step} {e.kind} {e.question} {e.placement} {e.a} {e.b} {e.value}");
-                }
+                else stepsMoreWithoutAds++;
             }
             Console.WriteLine($"replay: the same {plain.Length} steps after the first minute, with and without recording: {plain.Sum()} B and {recorded.Sum()} B; " +
                               $"recording allocated more in {stepsMore} steps ({more} B, {moreOnAdSteps} B of it in steps with an ad event), " +
                               $"in {stepsMoreWithoutAds} steps without one");
             var file = ReplayFile.Read(path, out var error) ?? throw new InvalidOperationException(error);
+            Overhead(content, level, total);
             var rates = new List<double>();
             string final = "";
             for (int round = 0; round < 6; round++)
@@ -59,6 +55,62 @@ internal static class ReplayBench
             return 0;
         }
         finally { File.Delete(path); }
+    }
+
+    /// <summary>
+    /// What recording costs a match frame: the same match twice in one process, one recorded, stepped in turn (a busy
+    /// machine weighs on both alike), each frame a step and its picture; the ratio of their times.
+    /// </summary>
+    private static void Overhead(Func<SceneContent> content, int level, int steps)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            var plain = Start(content(), level, null);
+            var recorded = Start(content(), level, path);
+            long plainTicks = 0, recordedTicks = 0;
+            for (int i = 0; i < steps; i++)
+            {
+                bool measured = i >= 3600;
+                // Which goes first changes every step, so neither always finds the caches warm.
+                var (first, second) = i % 2 == 0 ? (plain.rt, recorded.rt) : (recorded.rt, plain.rt);
+                long t0 = Stopwatch.GetTimestamp();
+                first.Loop.Step();
+                first.Loop.Draw();
+                long t1 = Stopwatch.GetTimestamp();
+                second.Loop.Step();
+                second.Loop.Draw();
+                long t2 = Stopwatch.GetTimestamp();
+                if (!measured) continue;
+                plainTicks += i % 2 == 0 ? t1 - t0 : t2 - t1;
+                recordedTicks += i % 2 == 0 ? t2 - t1 : t1 - t0;
+            }
+            using (recorded.rt.Enter()) recorded.recorder!.Finish();
+            double n = steps - 3600, us = 1e6 / Stopwatch.Frequency;
+            Console.WriteLine($"replay: recording overhead, {n} level-{level} frames in turn: {plainTicks * us / n:0.00} us plain, " +
+                              $"{recordedTicks * us / n:0.00} us recording, ratio {recordedTicks / (double)plainTicks:0.000}");
+        }
+        finally { File.Delete(path); }
+    }
+
+    private static (Runtime rt, ReplayRecorder? recorder) Start(SceneContent content, int level, string? path)
+    {
+        var rt = new Runtime(11);
+        using var scope = rt.Enter();
+        var store = new MemorySettingsStore();
+        store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, level);
+        store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
+        store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
+        rt.Settings = store;
+        rt.Rendering.Backend = new QuietRenderBackend();
+        rt.Sound = new QuietSoundOut();
+        rt.Input = GameBot.Create((TestInput)rt.Input, () => rt);
+        SceneBuilder.Register(rt, content);
+        rt.Scenes.LoadNow(content.sceneName);
+        var recorder = path == null ? null
+            : new ReplayRecorder(rt, new ReplayHeader { game = "bench", content = "bench", seed = 11, settings = ReplayHeader.Snapshot(store) },
+                new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1), new MatchReplayState());
+        return (rt, recorder);
     }
 
     private static (ReplayHeader, long[]) Record(SceneContent content, int level, int steps, string? path)

@@ -2,6 +2,7 @@
 # The simulation step of two builds side by side, and what recording and playing back a replay cost:
 #   - a level-10 match frame headless (one step and its picture, the bot playing), old build and new build, median us;
 #   - the same frame of the new build while a replay is recorded to a file, and the bytes it allocates per frame;
+#   - recording against not recording, the same match twice in one process stepped in turn (the ratio that counts);
 #   - a level-10 replay played back headless (no window, no picture), steps a second.
 # Runs alternate between the builds round after round; each figure is the median over the rounds.
 #
@@ -41,7 +42,10 @@ for ((r = 1; r <= rounds; r++)); do
         frame_bytes <"$work/line" >>"$work/$which.bytes"
         echo "round $r $which: $(cat "$work/line")" >&2
     done
-    dotnet "$work/new/ChromaLanes.Bench.dll" replay 10 | tail -1 | sed -n 's/.*playback median \([0-9]*\) steps.*/\1/p' >>"$work/replay.rate"
+    dotnet "$work/new/ChromaLanes.Bench.dll" replay 10 >"$work/replay.out"
+    sed -n 's/.*playback median \([0-9]*\) steps.*/\1/p' "$work/replay.out" >>"$work/replay.rate"
+    sed -n 's/.*recording overhead.*ratio \([0-9.]*\).*/\1/p' "$work/replay.out" >>"$work/overhead"
+    grep "recording overhead" "$work/replay.out" >&2
     echo "round $r replay: $(tail -1 "$work/replay.rate") steps/s" >&2
 done
 
@@ -51,4 +55,5 @@ printf '%-44s %10s\n' "old build" "$o"
 printf '%-44s %10s   new/old %.3f\n' "new build" "$n" "$(echo "$n / $o" | bc -l)"
 printf '%-44s %10s   recording/new %.3f\n' "new build, recording" "$c" "$(echo "$c / $n" | bc -l)"
 printf '%-44s %10s / %s\n' "bytes per frame, mean (new / recording)" "$(median <"$work/new.bytes")" "$(median <"$work/rec.bytes")"
+printf '%-44s %10s\n' "recording / plain, the same match in turn" "$(median <"$work/overhead")"
 printf '%-44s %10s\n' "level-10 replay played back, steps a second" "$(median <"$work/replay.rate")"

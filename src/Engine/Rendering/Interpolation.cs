@@ -8,7 +8,7 @@ namespace ChromaLanes.Engine;
 /// </summary>
 public sealed class Interpolation
 {
-    private readonly List<Transform> tracked = new();
+    private readonly List<Transform> tracked = new(256);
 
     public int Count => tracked.Count;
 
