@@ -121,6 +121,10 @@ public sealed class ReplayFile
                 ok = Comma(ref c) && Flag(ref c, out e.a);
                 e.kind = ReplayEventKind.Focus;
                 break;
+            case "claim":
+                ok = true;
+                e.kind = ReplayEventKind.Claim;
+                break;
             case "ask":
                 ok = Comma(ref c) && Name(ref c, out e.question) && e.question is "ready" or "content" or "banner"
                      && Comma(ref c) && Name(ref c, out e.placement, allowEmpty: true) && Comma(ref c) && Int(ref c, out e.a) && e.a >= 0

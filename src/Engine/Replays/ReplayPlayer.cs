@@ -66,6 +66,7 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.Key: Input.Down(e.key); break;
                 case ReplayEventKind.Pointer: Input.Pointer(e.a == 1, new Vector2(e.x, e.y), e.b == 1); break;
                 case ReplayEventKind.Focus: Input.Focus(e.a == 1); break;
+                case ReplayEventKind.Claim: runtime.ClassState<EscapeClaim>().ClaimThisFrame(runtime); break;
                 case ReplayEventKind.Ask: answers.Add(e); break;
                 case ReplayEventKind.Cover:
                     if (e.b == ReplayWriter.CoverInShow) covers.Enqueue(e.a == 1);

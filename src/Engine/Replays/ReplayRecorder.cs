@@ -85,6 +85,7 @@ public sealed class ReplayRecorder : IDisposable
         private readonly Key[] keys;
         private readonly byte[][] names;
         private readonly bool[] down;
+        private readonly EscapeClaim claim;
         private bool started;
         private bool present, held, focus;
         private Vector2 position;
@@ -93,6 +94,7 @@ public sealed class ReplayRecorder : IDisposable
         {
             this.recorder = recorder;
             this.inner = inner;
+            claim = recorder.runtime.ClassState<EscapeClaim>();
             keys = Enum.GetValues<Key>();
             names = new byte[keys.Length][];
             int most = 0;
@@ -129,6 +131,8 @@ public sealed class ReplayRecorder : IDisposable
                 position = at;
                 w.Pointer(step, p, at.X, at.Y, h);
             }
+            // The host's layers take Esc outside the input (the share sheet); what they took, the game did not get.
+            if (claim.IsClaimed(recorder.runtime)) w.Claim(step);
             bool f = inner.HasFocus;
             if (!started || f != focus)
             {

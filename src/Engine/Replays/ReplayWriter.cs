@@ -67,6 +67,13 @@ public sealed class ReplayWriter : IDisposable
         End();
     }
 
+    /// <summary>A layer over the game (the share sheet) took this step's Esc before the game saw it.</summary>
+    public void Claim(long step)
+    {
+        Begin(step, "claim"u8);
+        End();
+    }
+
     /// <summary>An answer of the ad network that differs from its last one: which question, of which placement, at which call of the step.</summary>
     public void Ask(long step, ReadOnlySpan<byte> question, string placement, int call, long value)
     {

@@ -27,6 +27,7 @@ public sealed class ReplayFileTests
         w.Pointer(1, true, 0.1f, 1919.99988f, false);
         w.Focus(1, true);
         w.Key(3, "Digit2"u8);
+        w.Claim(3);
         w.Ask(3, "ready"u8, "rewardedVideo", 1, 1);
         w.Ask(4, "banner"u8, "", 0, 0);
         w.Cover(5, true, ReplayWriter.CoverInShow);
@@ -50,19 +51,20 @@ public sealed class ReplayFileTests
         var e = file.Events;
         Assert.Equal((ReplayEventKind.Pointer, 1, 0.1f, 1919.99988f, 0), (e[0].kind, e[0].a, e[0].x, e[0].y, e[0].b));
         Assert.Equal((ReplayEventKind.Key, Key.Digit2, 3L), (e[2].kind, e[2].key, e[2].step));
-        Assert.Equal(("ready", "rewardedVideo", 1, 1L), (e[3].question, e[3].placement, e[3].a, e[3].value));
-        Assert.Equal("", e[4].placement);
-        Assert.Equal((1, 1), (e[5].a, e[5].b));
-        Assert.Equal((0, (int)ShowResult.Skipped), (e[6].a, e[6].b));
-        Assert.Equal(uint.MaxValue, e[7].hash.enemies);
-        Assert.Equal(123456789012, e[7].hash.randomDraws);
+        Assert.Equal(ReplayEventKind.Claim, e[3].kind);
+        Assert.Equal(("ready", "rewardedVideo", 1, 1L), (e[4].question, e[4].placement, e[4].a, e[4].value));
+        Assert.Equal("", e[5].placement);
+        Assert.Equal((1, 1), (e[6].a, e[6].b));
+        Assert.Equal((0, (int)ShowResult.Skipped), (e[7].a, e[7].b));
+        Assert.Equal(uint.MaxValue, e[8].hash.enemies);
+        Assert.Equal(123456789012, e[8].hash.randomDraws);
         Assert.Equal(61, file.Steps);
         Assert.Equal(new StateHash { level = 3, lives = 2, coins = 110 }.Hex(), file.Final.finalHash);
     }
 
     /// <summary>Each case spoils a good file one way; every one is refused with one line naming the line.</summary>
     [Theory]
-    [InlineData("cut", "line 10")]
+    [InlineData("cut", "line 11")]
     [InlineData("no final", "no final line")]
     [InlineData("after final", "after its final line")]
     [InlineData("back in time", "goes back")]
