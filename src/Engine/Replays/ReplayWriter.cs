@@ -211,8 +211,13 @@ public sealed class ReplayWriter : IDisposable
 
     private void Float(float value)
     {
-        // The shortest form that reads back as the same float.
+        // The shortest form that reads back as the same float; whole numbers (a bot's button centres) the quick way.
         if (!float.IsFinite(value)) value = 0;
+        if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f && !(value == 0 && float.IsNegative(value)))
+        {
+            Int((long)value);
+            return;
+        }
         value.TryFormat(buffer.AsSpan(used), out int n, "R", CultureInfo.InvariantCulture);
         used += n;
     }

@@ -4,12 +4,12 @@ using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Scene;
 
-/// <summary>What a replay checks of the game: lives, level, coins, every enemy (lane, colour, position), every ball's colour.</summary>
+/// <summary>
+/// What a replay checks of the game: lives, level, coins, every enemy of the wave (lane, colour, position; a burst one
+/// has left the wave), every lane's ball's colour. It reads the managers' own lists: no search of the scene.
+/// </summary>
 public sealed class MatchReplayState : IReplayState
 {
-    // Room for a long wave from the start, so the hash once a second does not grow its lists mid-match.
-    private readonly List<EnemyController> enemies = new(512);
-    private readonly List<BallController> balls = new(16);
 
     public void Read(Runtime runtime, ref StateHash hash)
     {
@@ -22,25 +22,28 @@ public sealed class MatchReplayState : IReplayState
         hash.coins = coins?.playerCoin ?? 0;
 
         uint h = 2166136261u;
-        enemies.Clear();
-        runtime.Scenes.FindObjectsOfType(enemies);
-        for (int i = 0; i < enemies.Count; i++)
+        // The spawner's own list, in spawn order: no search of the whole scene once a second.
+        var spawner = Held<EnemySpawner>(runtime);
+        var list = spawner?.enemyList;
+        for (int i = 0; list != null && i < list.Count; i++)
         {
-            var e = enemies[i];
+            var e = list[i].GetComponent<EnemyController>();
+            if (e == null) continue;
             var p = e.transform.position;
             h = StateHash.Mix(h, (uint)e.numMat);
             h = StateHash.Mix(h, p.X);
             h = StateHash.Mix(h, p.Y);
             h = StateHash.Mix(h, p.Z);
         }
-        enemies.Clear();
         hash.enemies = h;
 
         h = 2166136261u;
-        balls.Clear();
-        runtime.Scenes.FindObjectsOfType(balls);
-        for (int i = 0; i < balls.Count; i++) h = StateHash.Mix(h, (uint)balls[i].ColorIndex);
-        balls.Clear();
+        var lanes = Held<BallManager>(runtime)?.lineList;
+        for (int i = 0; lanes != null && i < lanes.Count; i++)
+        {
+            var ball = lanes[i] is { IsAlive: true } lane ? lane.GetComponent<BallController>() : null;
+            h = StateHash.Mix(h, ball == null ? uint.MaxValue : (uint)ball.ColorIndex);
+        }
         hash.balls = h;
     }
 
