@@ -7,7 +7,10 @@ using static Raylib_cs.Raylib;
 
 namespace ChromaLanes.Desktop;
 
-/// <summary>The window and its main loop: one engine frame per drawn frame, then captures, then the next.</summary>
+/// <summary>
+/// The window and its main loop: each drawn frame runs the fixed steps real time has made due (one a frame for a
+/// counted run), then draws once, then takes captures.
+/// </summary>
 public sealed class DesktopApp
 {
     public const string WindowTitle = "ChromaLanes";

@@ -16,6 +16,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly Stream stream;
     private readonly byte[] buffer = new byte[BufferSize];
     private int used;
+    private int lineStart;
     private bool failed;
 
     public ReplayWriter(Stream stream) => this.stream = stream;
@@ -189,8 +190,6 @@ public sealed class ReplayWriter : IDisposable
         Comma();
         lineStart = start;
     }
-
-    private int lineStart;
 
     private void End()
     {
