@@ -7,7 +7,10 @@ using static Raylib_cs.Raylib;
 
 namespace ChromaLanes.Desktop;
 
-/// <summary>The window and its main loop: one engine frame per drawn frame, then captures, then the next.</summary>
+/// <summary>
+/// The window and its main loop: each drawn frame runs the fixed steps real time has made due (one a frame for a
+/// counted run), then draws once, then takes captures.
+/// </summary>
 public sealed class DesktopApp
 {
     public const string WindowTitle = "ChromaLanes";
@@ -18,12 +21,18 @@ public sealed class DesktopApp
 
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
+    private readonly ReplayFile? replay;
     private Task<byte[]>? icon;
+    private ReplayRecorder? recorder;
+    private ReplayPlayer? player;
 
-    public DesktopApp(DesktopOptions options, IGameFactory game)
+    /// <param name="replay">A replay to play back (already checked against this build), or null.</param>
+    public DesktopApp(DesktopOptions options, IGameFactory game, ReplayFile? replay = null)
     {
         this.options = options;
         this.game = game;
+        this.replay = replay;
+        if (replay != null) options.TakeFromReplay(replay.Header);
     }
 
     public int Run()
@@ -39,7 +48,8 @@ public sealed class DesktopApp
             return 1;
         }
 
-        var runtime = new Runtime(options.Seed ?? Environment.TickCount);
+        int seed = replay?.Header.seed ?? options.Seed ?? Environment.TickCount;
+        var runtime = new Runtime(seed);
         var log = runtime.Log;
         log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
@@ -57,9 +67,10 @@ public sealed class DesktopApp
         log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
         if (noLogFile != null) log.Warning(noLogFile);
 
-        var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
-        runtime.System = services;
-        runtime.Settings = new FileSettingsStore(dataFolder, log);
+        var language = replay != null ? ReplaySetup.Language(replay.Header) : DeviceLanguages.Detect(options.Language);
+        var services = new DesktopSystemServices(log, dataFolder, language, new OsProcessStarter());
+        runtime.System = replay != null ? new ReplayServices(services, language) : services;
+        runtime.Settings = replay != null ? ReplaySetup.Settings(replay.Header) : new FileSettingsStore(dataFolder, log);
         runtime.Cache = new DataFolderCache(CacheFolder.Resolve(options.DataDir, dataFolder), log);
 
         // Fonts and symbol pictures are made on worker threads while the window opens.
@@ -92,7 +103,8 @@ public sealed class DesktopApp
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
         runtime.Sound = sound;
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
-        runtime.Capture = capture;
+        // A playback takes no captures of its own: the game asks, nothing is written.
+        runtime.Capture = replay != null ? new Engine.Testing.RecordingScreenCapture() : capture;
 
         int exitCode;
         try
@@ -100,11 +112,30 @@ public sealed class DesktopApp
             bool started;
             try
             {
+                // A session the player did not ask to record is kept for a bug report (after the consent); test and
+                // bench runs (--frames, --bench) keep none.
+                bool keep = options.RecordPath == null && replay == null && options.Frames == null && !options.Bench && game is ChromaGame;
+                ReplayHeader? header = options.RecordPath != null || keep
+                    ? ReplaySetup.Header(options, seed, language, runtime.Settings, options.ContentPath ?? SceneContent.DefaultPath)
+                    : null;
                 using (runtime.Enter()) game.Start(runtime, options);
+                if (header != null)
+                {
+                    Stream output = keep
+                        ? kept = new KeptReplays(dataFolder, () => Consented(runtime), log, DateTime.Now)
+                        : OpenRecording(options.RecordPath!);
+                    recorder = new ReplayRecorder(runtime, header, output, new MatchReplayState());
+                }
+                if (replay != null) player = new ReplayPlayer(runtime, replay, new MatchReplayState());
                 StartTrace.Mark("scene built");
                 ReturnStartupGarbage();
                 StartTrace.Mark("collected");
                 started = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && options.RecordPath != null && recorder == null)
+            {
+                log.Error($"The replay cannot be written to {options.RecordPath}: {e.Message}");
+                started = false;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -141,24 +172,51 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
+    private KeptReplays? kept;
+
+    private bool Consented(Runtime runtime)
+    {
+        if (game is not ChromaGame chroma || Game.Engagement.ConsentGate.Of(runtime).IsAsking) return false;
+        return runtime.Settings.TryGetInt(chroma.Content.projectPrefix + Game.Core.SavedKeys.PrivacyPolicyOnStart, out var v) && v == 1;
+    }
+
+    private static FileStream OpenRecording(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
+
+    /// <summary>Frames a second to draw at most: --fps, else the display's own rate, else 60; 0 draws as fast as it can.</summary>
+    private int FrameCap()
+    {
+        if (options.Bench) return 0;
+        if (options.Fps is { } fps) return fps;
+        if (replay != null && options.Frames != null) return 0;
+        int rate = GetMonitorRefreshRate(GetCurrentMonitor());
+        return rate is >= 30 and <= 360 ? rate : 60;
+    }
+
     private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
         bool savedScreenshot = false;
         var frameTimes = options.Bench ? new List<double>() : null;
-        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
+        var loop = runtime.Loop;
+        // The window's presenters (ads, the share sheet) go with the steps, before each reads its input.
+        loop.BeforeStep = () => game.BeforeFrame(runtime, FrameLoop.StepSeconds);
+        SetTargetFPS(FrameCap());
+        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit) && player?.Done != true)
         {
-            // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
-            float dt = limit != null ? FixedFrameSeconds : GetFrameTime();
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
-            BeginDrawing();
             input.Poll();
             if (input.FullscreenAsked) window.ToggleFullscreen();
             window.Follow();
-            using (runtime.Enter()) game.BeforeFrame(runtime, dt);
-            runtime.Loop.Step(dt);
+            // A counted run is one step a drawn frame, however fast the machine is: the same every time with --seed.
+            if (limit != null) loop.Step();
+            // The first frame's time is the start's, not play: it counts as one step.
+            else loop.Frame((frames == 0 ? FrameLoop.StepSeconds : GetFrameTime()) * (replay != null ? options.ReplaySpeed : 1f));
+            float blend = limit != null ? 1f : loop.Accumulator.Blend;
+            renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
+            BeginDrawing();
+            loop.Draw(blend);
             if (frames == 0) StartTrace.Mark("first frame made");
             capture.TakePending();
             frames++;
@@ -177,7 +235,9 @@ public sealed class DesktopApp
             }
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
+        loop.BeforeStep = null;
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
+        int replayExit = EndReplay(runtime);
         // A counted run is a test or a bench: it leaves the player's window where it was.
         if (limit == null) window.Remember(runtime.Settings);
         if (options.ScreenshotPath != null && limit == null)
@@ -187,6 +247,31 @@ public sealed class DesktopApp
             savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
         }
+        if (replayExit != 0) return replayExit;
         return options.ScreenshotPath != null && !savedScreenshot ? 1 : 0;
+    }
+
+    /// <summary>Ends a recording or a playback with its final line on stdout; non-zero when a playback went another way.</summary>
+    private int EndReplay(Runtime runtime)
+    {
+        if (recorder != null)
+        {
+            using (runtime.Enter())
+            {
+                var end = recorder.Finish();
+                Console.WriteLine(ReplayRecorder.FinalLine(runtime.Loop.Steps, end));
+            }
+            if (options.RecordPath != null)
+            {
+                if (recorder.Writer.Failure != null)
+                {
+                    runtime.Log.Error($"The replay {options.RecordPath} could not be written whole: {recorder.Writer.Failure}");
+                    return 1;
+                }
+                runtime.Log.Info($"Replay written to {options.RecordPath}");
+            }
+        }
+        if (player != null) return ReplayEnd.Report(runtime, player);
+        return 0;
     }
 }

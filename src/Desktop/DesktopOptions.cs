@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop;
 
@@ -14,7 +15,12 @@ public sealed class DesktopOptions
         "  --fullscreen         fill the screen\n" +
         "  --mute               play no sound\n" +
         "  --autoplay           let the bot play\n" +
-        "  --frames N           run exactly N frames of 1/60 s each, then exit\n" +
+        "  --frames N           run exactly N steps of 1/60 s, each drawn, then exit\n" +
+        "  --record FILE        write a replay of the match to FILE as it is played\n" +
+        "  --replay FILE        play a replay back in the window, print its final line and exit\n" +
+        "  --replay-speed X     play a replay X times as fast (0.25 to 8)\n" +
+        "  --headless           with --replay: play it back with no window, as fast as it goes\n" +
+        "  --fps N              draw at most N frames a second (0: as fast as possible; default: the display's rate)\n" +
         "  --screenshot FILE    save the last frame to FILE (PNG)\n" +
         "  --content FILE       read the scene content from FILE instead of the shipped scene.json\n" +
         "  --no-effects         turn the underwater screen effect off (for slow machines)\n" +
@@ -58,6 +64,19 @@ public sealed class DesktopOptions
     public bool Demo { get; private set; }
     public bool Bench { get; private set; }
     public bool LogBalls { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public float ReplaySpeed { get; private set; } = 1f;
+    public bool Headless { get; private set; }
+    /// <summary>Most frames drawn a second; 0 uncapped; null the display's rate.</summary>
+    public int? Fps { get; private set; }
+
+    /// <summary>A playback runs with the options of its recording that change what the game does.</summary>
+    public void TakeFromReplay(ReplayHeader header)
+    {
+        NoEffects = header.noEffects;
+        AdTest = header.adTest;
+    }
 
     /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
@@ -109,6 +128,16 @@ public sealed class DesktopOptions
                     o.Frames = n;
                     return null;
                 }),
+                "--record" => Need(arg, Value(), v => { o.RecordPath = v; return null; }),
+                "--replay" => Need(arg, Value(), v => { o.ReplayPath = v; return null; }),
+                "--replay-speed" => Need(arg, Value(), v => Number(arg, v, 0.25f, 8f, x => o.ReplaySpeed = x)),
+                "--headless" => Flag(inline, arg, () => o.Headless = true),
+                "--fps" => Need(arg, Value(), v =>
+                {
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 1000) return $"--fps takes a whole number from 0 to 1000, not '{v}'";
+                    o.Fps = n;
+                    return null;
+                }),
                 "--screenshot" => Need(arg, Value(), v => { o.ScreenshotPath = v; return null; }),
                 "--content" => Need(arg, Value(), v => { o.ContentPath = v; return null; }),
                 "--ads-fill-delay" => Need(arg, Value(), v => Number(arg, v, 0, 3600, x => o.AdsFillDelay = x)),
@@ -135,6 +164,9 @@ public sealed class DesktopOptions
             };
             if (error != null) return new OptionsParseResult(null, error);
         }
+        if (o.RecordPath != null && o.ReplayPath != null) return new OptionsParseResult(null, "--record and --replay cannot go together");
+        if (o.Headless && o.ReplayPath == null) return new OptionsParseResult(null, "--headless needs --replay");
+        if (o.ReplayPath != null && o.Autoplay) return new OptionsParseResult(null, "--autoplay cannot go with --replay: the replay holds the bot's taps");
         return new OptionsParseResult(o, null);
     }
 

@@ -1,4 +1,5 @@
 using ChromaLanes.Desktop.Demo;
+using ChromaLanes.Engine;
 using ChromaLanes.Game.Content;
 using ChromaLanes.Game.Scene;
 
@@ -40,6 +41,18 @@ public static class Program
             }
         }
         if (options.IconPath != null) return WriteIcon(options.IconPath, options.IconSize, game);
+        ReplayFile? replay = null;
+        if (options.ReplayPath != null)
+        {
+            // A replay is untrusted input: a damaged, cut or foreign one is one line and exit code 2.
+            replay = ReplaySetup.Open(options.ReplayPath, options.ContentPath ?? SceneContent.DefaultPath, out var refused);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"ChromaLanes: {refused}");
+                return 2;
+            }
+            if (options.Headless && game is ChromaGame chroma) return HeadlessReplay.Run(replay, chroma.Content, options.Frames);
+        }
         StartTrace.Mark("content read");
         DrawingThreads.Apply(capped: !options.Bench);
         if (!DisplayCheck.HasDisplay())
@@ -48,7 +61,7 @@ public static class Program
             return 2;
         }
         StartTrace.Mark("display found");
-        return new DesktopApp(options, game).Run();
+        return new DesktopApp(options, game, replay).Run();
     }
 
     /// <summary>--icon: the icon needs no window, so packages can be built on a machine without a display.</summary>

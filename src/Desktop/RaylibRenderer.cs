@@ -320,7 +320,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // With the fog painting the sky too, whatever lies wholly past its end is the sky's colour: no need to draw it.
         float hideBeyond = fog.coversSky ? fog.endDistance : float.PositiveInfinity;
         var volume = new ViewVolume(position, camera.right, up, forward, camera.fieldOfView, aspect, near, far, hideBeyond);
-        sceneList.Build(rendering.Renderers, volume, height);
+        sceneList.Build(rendering.Renderers, volume, height, rendering.Blend);
         symbols.Begin(camera, aspect);
 
         BeginMode3D(view);

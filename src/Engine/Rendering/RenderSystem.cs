@@ -27,6 +27,7 @@ public sealed class RenderSystem
     private readonly HashSet<Component> failedHooks = new();
     private readonly List<BlitRecord> blits = new();
     private long renderId;
+    private readonly Interpolation interpolation = new();
 
     internal RenderSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -149,6 +150,14 @@ public sealed class RenderSystem
     }
 
     internal void Render() => RenderFrame();
+
+    /// <summary>How far drawing is from the step before the last one (0) to the last step (1).</summary>
+    public float Blend { get; internal set; } = 1f;
+
+    internal void BeginStep() => interpolation.BeginStep();
+
+    /// <summary>Transforms drawn between their last two step positions.</summary>
+    public Interpolation Interpolation => interpolation;
 
     /// <summary>
     /// Draws one frame through the backend (or headless): the frame loop calls this once per frame; a capture calls it

@@ -15,7 +15,7 @@ namespace ChromaLanes.Engine;
 /// A settings.json that is a link is written through: the same atomic rename happens in the link target's folder.
 /// Used from the main thread only.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore
+public sealed class FileSettingsStore : ISettingsStore, IListedSettings
 {
     public const string FileName = "settings.json";
 
@@ -166,6 +166,8 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public List<string> ListKeys() => new(values.Keys);
 
     public void DeleteKey(string key)
     {
