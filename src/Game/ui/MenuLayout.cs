@@ -22,9 +22,9 @@ public static class MenuLayout
         refs.gameManager.UImanager = null; // set by the HUD
 
         UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
-        var top = UiKit.Widget(menuObject, "TopShade", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 900), new Vector2(0.5f, 1));
+        var top = UiKit.EdgeBand(menuObject, "TopShade", 1, 900);
         UiKit.Image(top, new Color(0.02f, 0.03f, 0.08f, 0.55f), SpriteNames.FadeDown, raycast: false);
-        var bottom = UiKit.Widget(menuObject, "BottomShade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 700), new Vector2(0.5f, 0));
+        var bottom = UiKit.EdgeBand(menuObject, "BottomShade", 0, 700);
         UiKit.Image(bottom, new Color(0.02f, 0.03f, 0.08f, 0.5f), SpriteNames.FadeUp, raycast: false);
 
         // The title with a soft drop shadow, so it stands on any palette.
