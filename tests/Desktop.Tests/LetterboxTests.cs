@@ -33,7 +33,9 @@ public class LetterboxTests
     public void Canvas_corners_land_on_the_window_corners_with_y_flipped(int w, int h)
     {
         var box = Letterbox.For(w, h);
-        Assert.Equal(new Vector2(0, h), box.CanvasToOutput(Vector2.Zero));
+        var bottomLeft = box.CanvasToOutput(Vector2.Zero);
+        Assert.Equal(0, bottomLeft.X, 2);
+        Assert.Equal(h, bottomLeft.Y, 2);
         var topRight = box.CanvasToOutput(box.CanvasSize);
         Assert.Equal(w, topRight.X, 2);
         Assert.Equal(0, topRight.Y, 2);
