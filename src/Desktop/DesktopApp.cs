@@ -79,9 +79,10 @@ public sealed class DesktopApp
             return 1;
         }
         StartTrace.Mark("window open");
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(DesktopWindow.MinSide, DesktopWindow.MinSide);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Bench ? 0 : 60);
+        var display = new DisplayMode(window, log, uncapped: options.Bench);
+        display.Start(runtime.Settings, options.Fullscreen);
 
         var renderer = new RaylibRenderer(runtime, assets);
         StartTrace.Mark("renderer ready");
@@ -112,7 +113,7 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, display, assets) : 1;
         }
         finally
         {
@@ -141,7 +142,7 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, DisplayMode display, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
@@ -155,7 +156,8 @@ public sealed class DesktopApp
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
             input.Poll();
-            if (input.FullscreenAsked) window.ToggleFullscreen();
+            if (input.FullscreenAsked) display.ToggleFullScreen(runtime.Settings);
+            display.Apply(runtime.Settings);
             window.Follow();
             using (runtime.Enter()) game.BeforeFrame(runtime, dt);
             runtime.Loop.Step(dt);

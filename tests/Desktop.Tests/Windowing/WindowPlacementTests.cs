@@ -82,7 +82,7 @@ public sealed class WindowPlacementTests : IDisposable
         // The largest 9:16 under a title bar: 736 high.
         { "no size asked", [], 736, false },
         { "the game's own size, too tall for this screen", ["--window", "540x960"], 736, true },
-        { "a landscape window wider than the screen", ["--window", "2000x700"], 0, true },
+        { "a landscape window wider than the screen", ["--window", "2100x900"], 0, true },
         { "a size that fits", ["--window", "360x640"], 640, false },
     };
 
