@@ -99,7 +99,7 @@ public sealed class DesktopOptions
                 "--window" => Need(arg, Value(), v =>
                 {
                     if (!TryParseSize(v, out var w, out var h))
-                        return $"--window takes WIDTHxHEIGHT, {MinWindowSide} to {MaxWindowSide} pixels a side and from 9:21 to 21:9 in shape, like 540x960, not '{v}'";
+                        return $"--window takes WIDTHxHEIGHT, {MinWindowSide} to {MaxWindowSide} pixels a side and from 9:21 to 21:9 in shape (5:12 to 12:5), like 540x960, not '{v}'";
                     (o.WindowWidth, o.WindowHeight) = (w, h);
                     o.WindowAsked = true;
                     return null;
@@ -169,7 +169,7 @@ public sealed class DesktopOptions
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide
             // The shapes the canvas grows to; past them the picture would have bars.
-            && width * 21L >= height * 9L && width * 9L <= height * 21L;
+            && width * 12L >= height * 5L && width * 5L <= height * 12L;
     }
 
     /// <summary>The smallest side of a window the game lays out for (360 x 640 portrait, 640 x 360 landscape) and the largest (3840 x 2160).</summary>

@@ -12,8 +12,9 @@ public class LetterboxTests
     [InlineData(1920, 1080, 0.5625f, 3413.33f, 1920, 0, 0)]     // 16:9: the canvas grows sideways
     [InlineData(900, 2100, 0.8333f, 1080, 2520, 0, 0)]          // 9:21: it grows upwards
     [InlineData(1000, 1000, 0.5208f, 1920, 1920, 0, 0)]
-    [InlineData(3000, 900, 0.46875f, 4480, 1920, 450, 0)]       // wider than 21:9: bars beside the widest canvas
-    [InlineData(400, 1200, 0.3704f, 1080, 2520, 0, 133)]        // taller than 9:21: bars above and below
+    [InlineData(2560, 1080, 0.5625f, 4551.1f, 1920, 0, 0)]      // a "21:9" monitor
+    [InlineData(3000, 900, 0.46875f, 4608, 1920, 420, 0)]       // wider than 12:5: bars beside the widest canvas
+    [InlineData(400, 1200, 0.3704f, 1080, 2592, 0, 120)]        // taller than 5:12: bars above and below
     public void The_canvas_holds_the_reference_area_and_grows_to_the_window(int w, int h, float scale, float cw, float ch, float offsetX, float offsetY)
     {
         var box = Letterbox.For(w, h);
@@ -64,7 +65,7 @@ public class LetterboxTests
         Assert.True(wide.ContainsOutputPoint(new Vector2(1, 540)));
         Assert.True(wide.ContainsOutputPoint(new Vector2(1919, 540)));
         var tooWide = Letterbox.For(3000, 900);
-        Assert.False(tooWide.ContainsOutputPoint(new Vector2(100, 450)));
+        Assert.False(tooWide.ContainsOutputPoint(new Vector2(400, 450)));
         Assert.False(tooWide.ContainsOutputPoint(new Vector2(2900, 450)));
         Assert.True(tooWide.ContainsOutputPoint(new Vector2(1500, 450)));
     }

@@ -33,9 +33,12 @@ public sealed class UiSystem
 
     public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
-    /// <summary>The widest and the tallest shapes the canvas grows to (21:9 and 9:21); past them the output has bars.</summary>
-    public const float WidestAspect = 21f / 9f;
-    public const float TallestAspect = 9f / 21f;
+    /// <summary>
+    /// The widest and the tallest shapes the canvas grows to: "21:9" as monitors are sold (2560 x 1080, 3440 x 1440 and
+    /// 3840 x 1600 are all within 12:5) and the same turned upright; past them the output has bars.
+    /// </summary>
+    public const float WidestAspect = 12f / 5f;
+    public const float TallestAspect = 5f / 12f;
 
     /// <summary>The canvas now, in layout units: the reference size until an output says otherwise (headless runs).</summary>
     public Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
