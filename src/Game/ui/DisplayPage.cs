@@ -36,7 +36,12 @@ public sealed class DisplayPage : Component, IFrameHook
         runtime.Log.Info("Display page shown");
     }
 
-    public void Close() => page?.SetActive(false);
+    public void Close()
+    {
+        if (page == null || !page.activeSelf) return;
+        page.SetActive(false);
+        runtime.Log.Info("Display page closed");
+    }
 
     public void OnFrame()
     {
