@@ -150,6 +150,10 @@ public sealed class WholeWindowTests : IDisposable
         Click(page.openButton!.sceneObject, "Display page shown");
         Click(vsyncRow, "Display setting ChromaLanes.displayVsync set on");
         XInput.WaitForOutput(program, "Vertical sync on", Soon);
+        // 60, then the display's rate, then 30, which the window takes at once.
+        Click(page.frameCapButton!.sceneObject, "Frame-rate cap set to the display's rate");
+        Click(page.frameCapButton!.sceneObject, "Frame-rate cap set to 30");
+        XInput.WaitForOutput(program, "Frame rate capped at 30", Soon);
         Click(page.backButton!.sceneObject, "Display page closed");
         // Esc closes the settings; Play is clicked until it is there and starts the match.
         Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", window, "Escape");
