@@ -90,9 +90,10 @@ public sealed class DesktopApp
             return 1;
         }
         StartTrace.Mark("window open");
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(DesktopWindow.MinSide, DesktopWindow.MinSide);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Bench ? 0 : 60);
+        var display = new DisplayMode(window, log, ForcedFrameCap());
+        display.Start(runtime.Settings, options.Fullscreen);
 
         var renderer = new RaylibRenderer(runtime, assets);
         StartTrace.Mark("renderer ready");
@@ -143,7 +144,7 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, display, assets) : 1;
         }
         finally
         {
@@ -183,17 +184,17 @@ public sealed class DesktopApp
     private static FileStream OpenRecording(string path) =>
         new(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
 
-    /// <summary>Frames a second to draw at most: --fps, else the display's own rate, else 60; 0 draws as fast as it can.</summary>
-    private int FrameCap()
+    /// <summary>A frame rate this run sets whatever the display settings say: --bench and a counted playback draw as fast
+    /// as they can (0), --fps N draws at N; null leaves it to the settings.</summary>
+    private int? ForcedFrameCap()
     {
         if (options.Bench) return 0;
         if (options.Fps is { } fps) return fps;
         if (replay != null && options.Frames != null) return 0;
-        int rate = GetMonitorRefreshRate(GetCurrentMonitor());
-        return rate is >= 30 and <= 360 ? rate : 60;
+        return null;
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, DisplayMode display, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
@@ -202,12 +203,12 @@ public sealed class DesktopApp
         var loop = runtime.Loop;
         // The window's presenters (ads, the share sheet) go with the steps, before each reads its input.
         loop.BeforeStep = () => game.BeforeFrame(runtime, FrameLoop.StepSeconds);
-        SetTargetFPS(FrameCap());
         while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit) && player?.Done != true)
         {
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             input.Poll();
-            if (input.FullscreenAsked) window.ToggleFullscreen();
+            if (input.FullscreenAsked) display.ToggleFullScreen(runtime.Settings);
+            display.Apply(runtime.Settings);
             window.Follow();
             // A counted run is one step a drawn frame, however fast the machine is: the same every time with --seed.
             if (limit != null) loop.Step();

@@ -11,7 +11,7 @@ public sealed class DesktopOptions
         "  --data-dir DIR       keep settings, captures and the log in DIR\n" +
         "  --lang ru|en         language of the texts (default: the system's)\n" +
         "  --seed N             seed of the random source (a run is reproducible with --frames)\n" +
-        "  --window WxH         window size in pixels (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
+        "  --window WxH         window size in pixels, 360 to 3840 a side, 9:21 to 21:9 (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --mute               play no sound\n" +
         "  --autoplay           let the bot play\n" +
@@ -117,7 +117,8 @@ public sealed class DesktopOptions
                 }),
                 "--window" => Need(arg, Value(), v =>
                 {
-                    if (!TryParseSize(v, out var w, out var h)) return $"--window takes WIDTHxHEIGHT between 100 and 8192 pixels, like 540x960, not '{v}'";
+                    if (!TryParseSize(v, out var w, out var h))
+                        return $"--window takes WIDTHxHEIGHT, {MinWindowSide} to {MaxWindowSide} pixels a side and from 9:21 to 21:9 in shape (5:12 to 12:5), like 540x960, not '{v}'";
                     (o.WindowWidth, o.WindowHeight) = (w, h);
                     o.WindowAsked = true;
                     return null;
@@ -198,6 +199,11 @@ public sealed class DesktopOptions
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide
+            // The shapes the canvas grows to; past them the picture would have bars.
+            && width * 12L >= height * 5L && width * 5L <= height * 12L;
     }
+
+    /// <summary>The smallest side of a window the game lays out for (360 x 640 portrait, 640 x 360 landscape) and the largest (3840 x 2160).</summary>
+    public const int MinWindowSide = 360, MaxWindowSide = 3840;
 }

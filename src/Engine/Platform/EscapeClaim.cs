@@ -11,7 +11,8 @@ public sealed class EscapeClaim
     /// <summary>Called before the frame is stepped: the Esc of the coming frame is taken.</summary>
     public void ClaimNextFrame(Runtime runtime) => frame = runtime.Clock.frameCount + 1;
 
-    /// <summary>The Esc of the frame being stepped is taken (a replay playing back a claim it recorded).</summary>
+    /// <summary>Called while the frame runs, by whoever acts on its Esc first (a replay playing back a claim it recorded
+    /// too): later readers leave it alone.</summary>
     public void ClaimThisFrame(Runtime runtime) => frame = runtime.Clock.frameCount;
 
     /// <summary>Whether this frame's Esc was taken already.</summary>

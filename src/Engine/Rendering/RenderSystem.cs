@@ -49,8 +49,9 @@ public sealed class RenderSystem
     /// <summary>Rendered frames so far (captures that draw a frame again count too).</summary>
     public long RenderCount => renderId;
 
-    public int PictureWidth => Backend?.PictureWidth ?? HeadlessPictureWidth;
-    public int PictureHeight => Backend?.PictureHeight ?? HeadlessPictureHeight;
+    /// <summary>Without a backend the picture has the canvas' shape, at one pixel a unit.</summary>
+    public int PictureWidth => Backend?.PictureWidth ?? (int)MathF.Round(runtime.Ui.CanvasSize.X);
+    public int PictureHeight => Backend?.PictureHeight ?? (int)MathF.Round(runtime.Ui.CanvasSize.Y);
     public float PictureAspect => PictureHeight > 0 ? PictureWidth / (float)PictureHeight : 1f;
 
     /// <summary>The first active light, or null (the backend then uses a default sun).</summary>
