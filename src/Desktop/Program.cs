@@ -27,6 +27,9 @@ public static class Program
             Console.WriteLine($"ChromaLanes {AppVersion.Current}");
             return 0;
         }
+        // The window's checks run while the content is read; they set nothing the start reads.
+        DrawingThreads.Apply(capped: !options.Bench);
+        var display = options.IconPath == null ? DisplayCheck.Begin() : null;
         IGameFactory game;
         if (options.Demo) game = new DemoGame();
         else
@@ -36,16 +39,21 @@ public static class Program
             catch (ContentException e)
             {
                 Console.Error.WriteLine($"ChromaLanes: {e.Message}");
+                // Not left running into the exit: it may be inside the GL driver.
+                display?.Wait();
                 return 2;
             }
         }
         if (options.IconPath != null) return WriteIcon(options.IconPath, options.IconSize, game);
         StartTrace.Mark("content read");
-        DrawingThreads.Apply(capped: !options.Bench);
-        if (!DisplayCheck.HasDisplay())
+        switch (display!.GetAwaiter().GetResult())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            case DisplayCheck.Verdict.NoDisplay:
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return 2;
+            case DisplayCheck.Verdict.NoGl:
+                Console.Error.WriteLine(DisplayCheck.NoGlMessage);
+                return 2;
         }
         StartTrace.Mark("display found");
         return new DesktopApp(options, game).Run();
