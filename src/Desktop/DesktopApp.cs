@@ -39,6 +39,15 @@ public sealed class DesktopApp
             return 1;
         }
 
+        // Before anything is written there: a second game on the folder would lose the first one's saves and log lines.
+        var locked = DataFolderLock.TryTake(dataFolder, out var folderLock, out var noLock);
+        if (locked == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine(DataFolderLock.HeldMessage(DeviceLanguages.Detect(options.Language), dataFolder));
+            return 1;
+        }
+        using var heldFolder = folderLock;
+
         var runtime = new Runtime(options.Seed ?? Environment.TickCount);
         var log = runtime.Log;
         log.AddSink(new ConsoleLogSink());
@@ -56,6 +65,7 @@ public sealed class DesktopApp
         // The first line of every run says which build wrote what follows.
         log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
         if (noLogFile != null) log.Warning(noLogFile);
+        if (noLock != null) log.Warning($"The data folder cannot be locked ({noLock}); another copy of the game could use it at the same time.");
 
         var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
         runtime.System = services;
