@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ChromaLanes.Desktop.Input;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
@@ -16,9 +17,15 @@ public sealed class DesktopApp
     /// <summary>Logged once, when the first frame is on screen: what a window test waits for before it clicks.</summary>
     public const string FirstFrameMessage = "First frame drawn";
 
+    /// <summary>The log's last line, however the game ends its loop (the reason follows in brackets).</summary>
+    public const string ClosedMessage = "ChromaLanes closed";
+
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
     private Task<byte[]>? icon;
+    // Set on the signal's own thread; the loop sees it at its next frame.
+    private volatile string? closeSignal;
+    private string closedBy = "the window was closed";
 
     public DesktopApp(DesktopOptions options, IGameFactory game)
     {
@@ -104,6 +111,11 @@ public sealed class DesktopApp
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
         runtime.Capture = capture;
 
+        // SIGTERM and SIGINT close the game as the window's close button does: the loop ends, the window's place is
+        // saved and the log is ended. A second one while that is under way ends the process at once.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
+
         int exitCode;
         try
         {
@@ -129,9 +141,17 @@ public sealed class DesktopApp
             (sound as IDisposable)?.Dispose();
             renderer.Dispose();
             CloseWindow();
+            log.Info($"{ClosedMessage} ({closedBy})");
             fileLog?.Dispose();
         }
         return exitCode;
+    }
+
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (closeSignal != null) return;
+        context.Cancel = true;
+        closeSignal = context.Signal.ToString();
     }
 
     /// <summary>
@@ -157,7 +177,7 @@ public sealed class DesktopApp
         int? limit = options.Frames;
         bool savedScreenshot = false;
         var frameTimes = options.Bench ? new List<double>() : null;
-        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
+        while (!WindowShouldClose() && !services.QuitRequested && closeSignal == null && (limit == null || frames < limit))
         {
             // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
             float dt = limit != null ? FixedFrameSeconds : GetFrameTime();
@@ -187,6 +207,8 @@ public sealed class DesktopApp
             }
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
+        closedBy = closeSignal is { } signal ? $"on {signal}" : services.QuitRequested ? "quit from the game"
+            : limit != null && frames >= limit ? $"after {frames} frames" : "the window was closed";
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
         // A counted run is a test or a bench: it leaves the player's window where it was.
         if (limit == null) window.Remember(runtime.Settings);
