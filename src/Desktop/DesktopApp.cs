@@ -42,7 +42,7 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"ChromaLanes: the data folder cannot be used: {e.Message}");
+            Console.Error.WriteLine(TerminalText.Escape($"ChromaLanes: the data folder cannot be used: {e.Message}"));
             return 1;
         }
 
@@ -50,7 +50,7 @@ public sealed class DesktopApp
         var locked = DataFolderLock.TryTake(dataFolder, out var folderLock, out var noLock);
         if (locked == DataFolderLock.Outcome.HeldElsewhere)
         {
-            Console.Error.WriteLine(DataFolderLock.HeldMessage(DeviceLanguages.Detect(options.Language), dataFolder));
+            Console.Error.WriteLine(TerminalText.Escape(DataFolderLock.HeldMessage(DeviceLanguages.Detect(options.Language), dataFolder)));
             return 1;
         }
         using var heldFolder = folderLock;

@@ -51,7 +51,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (writer == null) return;
         string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        try { writer.WriteLine($"{stamp} {LevelName(level)} {message}"); }
+        try { writer.WriteLine($"{stamp} {LevelName(level)} {TerminalText.Escape(message)}"); }
         catch (IOException e) { GiveUp(e); }
     }
 

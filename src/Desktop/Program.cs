@@ -12,7 +12,7 @@ public static class Program
         var parsed = DesktopOptions.Parse(args);
         if (parsed.Options == null)
         {
-            Console.Error.WriteLine($"ChromaLanes: {parsed.Error}");
+            Console.Error.WriteLine($"ChromaLanes: {TerminalText.Escape(parsed.Error ?? "")}");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
@@ -38,7 +38,7 @@ public static class Program
             try { game = new ChromaGame(SceneContent.Load(options.ContentPath ?? SceneContent.DefaultPath)); }
             catch (ContentException e)
             {
-                Console.Error.WriteLine($"ChromaLanes: {e.Message}");
+                Console.Error.WriteLine($"ChromaLanes: {TerminalText.Escape(e.Message)}");
                 // Not left running into the exit: it may be inside the GL driver.
                 display?.Wait();
                 return 2;
@@ -70,7 +70,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"ChromaLanes: the icon could not be written to {path}: {e.Message}");
+            Console.Error.WriteLine(TerminalText.Escape($"ChromaLanes: the icon could not be written to {path}: {e.Message}"));
             return 1;
         }
     }
