@@ -11,6 +11,14 @@ public sealed class LocaleTests(DisplayFixture display)
 {
     private static readonly Dictionary<string, string> GarbageLocale = new() { ["LC_ALL"] = "en_US.@@@", ["LANG"] = "ru_RU.UTF-8" };
 
+    [Theory]
+    [InlineData("C.UTF-8", "English (no Russian locale found)")]
+    [InlineData("de_DE.UTF-8", "English (no Russian locale found)")]
+    [InlineData("en_GB.UTF-8", "English")]
+    [InlineData("ru_RU.UTF-8", "Russian")]
+    public void The_start_names_the_language_shown_not_the_one_it_did_not_know(string lang, string named) =>
+        Assert.Equal(named, DeviceLanguages.Describe(DeviceLanguages.Detect(null, null, name => name == "LANG" ? lang : null)));
+
     [Fact]
     public void A_locale_the_system_does_not_know_does_not_stop_the_program()
     {
