@@ -22,8 +22,13 @@ public sealed class DataFolderLock : IDisposable
     }
 
     private readonly FileStream stream;
+    private readonly string path;
 
-    private DataFolderLock(FileStream stream) => this.stream = stream;
+    private DataFolderLock(FileStream stream, string path)
+    {
+        this.stream = stream;
+        this.path = path;
+    }
 
     public static Outcome TryTake(string folder, out DataFolderLock? taken, out string? why)
     {
@@ -40,7 +45,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive advisory lock (flock) on Linux and macOS, a sharing lock on Windows.
-            taken = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            taken = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path);
             return Outcome.Taken;
         }
         catch (IOException e) when (IsHeld(e))
@@ -65,5 +70,21 @@ public sealed class DataFolderLock : IDisposable
         ? $"ChromaLanes: игра уже запущена с этой папкой данных ({folder}); закройте её или укажите другую папку (--data-dir)."
         : $"ChromaLanes: the game is already running with this data folder ({folder}); close it first, or give another folder with --data-dir.";
 
-    public void Dispose() => stream.Dispose();
+    /// <summary>
+    /// Lets go and takes the file away, so a run leaves the folder as it found it (a refused consent must leave nothing
+    /// but the log). On Linux and macOS it is removed while still locked: a start that comes in between finds either
+    /// the held lock or no file.
+    /// </summary>
+    public void Dispose()
+    {
+        if (!OperatingSystem.IsWindows()) Remove();
+        stream.Dispose();
+        if (OperatingSystem.IsWindows()) Remove();
+    }
+
+    private void Remove()
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

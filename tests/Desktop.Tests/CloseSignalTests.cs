@@ -21,7 +21,8 @@ public sealed class CloseSignalTests(DisplayFixture display) : IDisposable
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"ChromaLanes.PrivacyPolicyOnStart\": {\"kind\": \"int\", \"value\": 1}}");
         using var program = DesktopProgram.Start(display.Display, "--data-dir", folder, "--mute", "--no-effects");
         XInput.WaitForOutput(program, DesktopApp.FirstFrameMessage, TimeSpan.FromSeconds(60));
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "kill", "-" + signal, program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The shell's own kill: no package needed for it.
+        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "sh", "-c", $"kill -{signal} {program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         int code = program.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 

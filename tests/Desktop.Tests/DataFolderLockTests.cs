@@ -17,6 +17,8 @@ public sealed class DataFolderLockTests : IDisposable
         first!.Dispose();
         Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(folder, out var third, out _));
         third!.Dispose();
+        // Nothing is left behind: a run leaves the folder as it found it.
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
     [Fact]
