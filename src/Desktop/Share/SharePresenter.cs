@@ -51,6 +51,8 @@ public sealed class SharePresenter : IWindowPresenter
         }
     }
 
+    public const string EscClosedMessage = "Share sheet closed (Esc)";
+
     public ShareSheet Sheet => sheet;
 
     /// <summary>
@@ -81,6 +83,7 @@ public sealed class SharePresenter : IWindowPresenter
         {
             runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
             Cancel();
+            runtime.Log.Info(EscClosedMessage);
         }
         if (pictureDue)
         {
