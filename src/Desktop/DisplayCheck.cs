@@ -44,7 +44,33 @@ public static partial class DisplayCheck
     /// </summary>
     public static Task<Verdict> Begin() => !OperatingSystem.IsLinux()
         ? Task.FromResult(Verdict.Usable)
-        : Task.Run(() => !CanOpen(null) ? Verdict.NoDisplay : !CanMakeGlContext(null) ? Verdict.NoGl : Verdict.Usable);
+        : Task.Run(() => !CanOpen(null) ? Verdict.NoDisplay
+            : DriversLookInPlace(Environment.GetEnvironmentVariable) || CanMakeGlContext(null) ? Verdict.Usable : Verdict.NoGl);
+
+    /// <summary>Where Mesa's GL looks for its drivers when LIBGL_DRIVERS_PATH does not say.</summary>
+    public static readonly string[] UsualDriverFolders =
+        ["/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/aarch64-linux-gnu/dri", "/usr/lib64/dri", "/usr/lib/dri"];
+
+    /// <summary>
+    /// The quick look that spares the usual start the context check (loading the GL driver for it costs some 20 ms
+    /// of the start): true when a GL driver file is where Mesa will look. Anything else (the variable pointing
+    /// where no driver is, no driver folder at all, a GL of another vendor) gets the real check.
+    /// </summary>
+    public static bool DriversLookInPlace(Func<string, string?> environment, Func<string, bool>? holdsDriver = null)
+    {
+        holdsDriver ??= HoldsDriver;
+        var given = environment("LIBGL_DRIVERS_PATH");
+        var folders = string.IsNullOrEmpty(given) ? UsualDriverFolders : given.Split(':', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var folder in folders)
+            if (holdsDriver(folder)) return true;
+        return false;
+    }
+
+    private static bool HoldsDriver(string folder)
+    {
+        try { return Directory.Exists(folder) && File.Exists(Path.Combine(folder, "swrast_dri.so")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Makes and drops an OpenGL 3.3 core context, as the window will ask for one, on the named display.</summary>
     public static unsafe bool CanMakeGlContext(string? displayName)

@@ -24,3 +24,18 @@ public sealed class NoGlTests(DisplayFixture display)
         finally { Directory.Delete(folder, recursive: true); }
     }
 }
+
+/// <summary>The quick look that decides whether the start pays for the full GL check.</summary>
+public sealed class GlDriverLookTests
+{
+    [Theory]
+    // The usual start: Mesa's software driver where Mesa looks; no context is made for the check.
+    [InlineData(null, "/usr/lib/x86_64-linux-gnu/dri", true)]
+    [InlineData(null, "/usr/lib64/dri", true)]
+    // Pointed where no driver is, or no driver anywhere (another vendor's GL, a broken install): the full check.
+    [InlineData("/nonexistent", "/usr/lib/x86_64-linux-gnu/dri", false)]
+    [InlineData(null, null, false)]
+    [InlineData("/opt/a:/opt/mesa/dri", "/opt/mesa/dri", true)]
+    public void Only_a_driver_where_Mesa_looks_spares_the_full_check(string? variable, string? driverIn, bool spared) =>
+        Assert.Equal(spared, DisplayCheck.DriversLookInPlace(name => name == "LIBGL_DRIVERS_PATH" ? variable : null, folder => folder == driverIn));
+}
