@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ChromaLanes.Desktop.Input;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
@@ -19,12 +20,18 @@ public sealed class DesktopApp
     /// <summary>Logged once, when the first frame is on screen: what a window test waits for before it clicks.</summary>
     public const string FirstFrameMessage = "First frame drawn";
 
+    /// <summary>The log's last line, however the game ends its loop (the reason follows in brackets).</summary>
+    public const string ClosedMessage = "ChromaLanes closed";
+
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
     private readonly ReplayFile? replay;
     private Task<byte[]>? icon;
     private ReplayRecorder? recorder;
     private ReplayPlayer? player;
+    // Set on the signal's own thread; the loop sees it at its next frame.
+    private volatile string? closeSignal;
+    private string closedBy = "the window was closed";
 
     /// <param name="replay">A replay to play back (already checked against this build), or null.</param>
     public DesktopApp(DesktopOptions options, IGameFactory game, ReplayFile? replay = null)
@@ -44,9 +51,18 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"ChromaLanes: the data folder cannot be used: {e.Message}");
+            Console.Error.WriteLine(TerminalText.Escape($"ChromaLanes: the data folder cannot be used: {e.Message}"));
             return 1;
         }
+
+        // Before anything is written there: a second game on the folder would lose the first one's saves and log lines.
+        var locked = DataFolderLock.TryTake(dataFolder, out var folderLock, out var noLock);
+        if (locked == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine(TerminalText.Escape(DataFolderLock.HeldMessage(DeviceLanguages.Detect(options.Language), dataFolder)));
+            return 1;
+        }
+        using var heldFolder = folderLock;
 
         int seed = replay?.Header.seed ?? options.Seed ?? Environment.TickCount;
         var runtime = new Runtime(seed);
@@ -66,6 +82,7 @@ public sealed class DesktopApp
         // The first line of every run says which build wrote what follows.
         log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
         if (noLogFile != null) log.Warning(noLogFile);
+        if (noLock != null) log.Warning($"The data folder cannot be locked ({noLock}); another copy of the game could use it at the same time.");
 
         var language = replay != null ? ReplaySetup.Language(replay.Header) : DeviceLanguages.Detect(options.Language);
         var services = new DesktopSystemServices(log, dataFolder, language, new OsProcessStarter());
@@ -106,6 +123,11 @@ public sealed class DesktopApp
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
         // A playback takes no captures of its own: the game asks, nothing is written.
         runtime.Capture = replay != null ? new Engine.Testing.RecordingScreenCapture() : capture;
+
+        // SIGTERM and SIGINT close the game as the window's close button does: the loop ends, the window's place is
+        // saved and the log is ended. A second one while that is under way ends the process at once.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
 
         int exitCode;
         try
@@ -151,9 +173,17 @@ public sealed class DesktopApp
             (sound as IDisposable)?.Dispose();
             renderer.Dispose();
             CloseWindow();
+            log.Info($"{ClosedMessage} ({closedBy})");
             fileLog?.Dispose();
         }
         return exitCode;
+    }
+
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (closeSignal != null) return;
+        context.Cancel = true;
+        closeSignal = context.Signal.ToString();
     }
 
     /// <summary>
@@ -203,7 +233,7 @@ public sealed class DesktopApp
         var loop = runtime.Loop;
         // The window's presenters (ads, the share sheet) go with the steps, before each reads its input.
         loop.BeforeStep = () => game.BeforeFrame(runtime, FrameLoop.StepSeconds);
-        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit) && player?.Done != true)
+        while (!WindowShouldClose() && !services.QuitRequested && closeSignal == null && (limit == null || frames < limit) && player?.Done != true)
         {
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             input.Poll();
@@ -237,6 +267,9 @@ public sealed class DesktopApp
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         loop.BeforeStep = null;
+        closedBy = closeSignal is { } signal ? $"on {signal}" : services.QuitRequested ? "quit from the game"
+            : player?.Done == true ? "the replay ended"
+            : limit != null && frames >= limit ? $"after {frames} steps" : "the window was closed";
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
         int replayExit = EndReplay(runtime);
         // A counted run is a test or a bench: it leaves the player's window where it was.

@@ -13,7 +13,7 @@ public static class Program
         var parsed = DesktopOptions.Parse(args);
         if (parsed.Options == null)
         {
-            Console.Error.WriteLine($"ChromaLanes: {parsed.Error}");
+            Console.Error.WriteLine($"ChromaLanes: {TerminalText.Escape(parsed.Error ?? "")}");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
@@ -28,6 +28,9 @@ public static class Program
             Console.WriteLine($"ChromaLanes {AppVersion.Current}");
             return 0;
         }
+        // The window's checks run while the content is read; they set nothing the start reads.
+        DrawingThreads.Apply(capped: !options.Bench);
+        var display = options.IconPath == null ? DisplayCheck.Begin() : null;
         IGameFactory game;
         if (options.Demo) game = new DemoGame();
         else
@@ -36,7 +39,9 @@ public static class Program
             try { game = new ChromaGame(SceneContent.Load(options.ContentPath ?? SceneContent.DefaultPath)); }
             catch (ContentException e)
             {
-                Console.Error.WriteLine($"ChromaLanes: {e.Message}");
+                Console.Error.WriteLine($"ChromaLanes: {TerminalText.Escape(e.Message)}");
+                // Not left running into the exit: it may be inside the GL driver.
+                display?.Wait();
                 return 2;
             }
         }
@@ -54,11 +59,14 @@ public static class Program
             if (options.Headless && game is ChromaGame chroma) return HeadlessReplay.Run(replay, chroma.Content, options.Frames);
         }
         StartTrace.Mark("content read");
-        DrawingThreads.Apply(capped: !options.Bench);
-        if (!DisplayCheck.HasDisplay())
+        switch (display!.GetAwaiter().GetResult())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            case DisplayCheck.Verdict.NoDisplay:
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return 2;
+            case DisplayCheck.Verdict.NoGl:
+                Console.Error.WriteLine(DisplayCheck.NoGlMessage);
+                return 2;
         }
         StartTrace.Mark("display found");
         return new DesktopApp(options, game, replay).Run();
@@ -75,7 +83,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"ChromaLanes: the icon could not be written to {path}: {e.Message}");
+            Console.Error.WriteLine(TerminalText.Escape($"ChromaLanes: the icon could not be written to {path}: {e.Message}"));
             return 1;
         }
     }

@@ -107,6 +107,15 @@ public static class HudLayout
         var rewardRim = UiKit.Widget(rewardCoin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), SpriteNames.Ring, raycast: false);
         var rewardAmount = UiKit.Widget(reward, "Amount", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(124, 76), new Vector2(0, 0.5f));
+        var winTitle = ui.winScreen.AddComponent<WinLevelTitle>();
+        winTitle.title = winWindow.transform.Find("Title")!.sceneObject.GetComponent<Text>();
+        winTitle.localized = winTitle.title!.GetComponent<Localizations>();
+        winTitle.rusTemplate = c.Text("winTitle").rusText;
+        winTitle.engTemplate = c.Text("winTitle").engText;
+        // Built with the widest number it can show, so the layout (and its check) allows for it: a size smaller than the
+        // other titles', for "Уровень 200 пройден!" to stay on one line.
+        winTitle.title.fontSize = 70;
+        winTitle.Fill(LevelManager.MaxLevel);
         var winReward = ui.winScreen.AddComponent<WinReward>();
         winReward.amount = UiKit.PlainText(rewardAmount, "+0", 50, new Color(0.62f, 0.38f, 0.02f), TextAlign.Left, bold: true);
         winReward.row = reward;
