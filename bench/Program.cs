@@ -34,6 +34,7 @@ public static class Program
             return 2;
         }
         if (options.which == "limits") return LimitsBench.Run(options.frames, options.writePath);
+        if (options.which == "replay") return ReplayBench.Run(options.levels.Count > 0 ? options.levels[0] : 10, options.frames);
         var runs = new List<Func<int, double, FrameStats>>();
         if (options.which is "engine" or "all")
         {
@@ -43,7 +44,7 @@ public static class Program
         if (options.which is "game" or "all")
         {
             var content = SceneContent.Load(SceneContent.DefaultPath);
-            foreach (int level in options.levels) runs.Add((frames, seconds) => GameBench.Run(content, level, frames, seconds, options.recorders));
+            foreach (int level in options.levels) runs.Add((frames, seconds) => GameBench.Run(content, level, frames, seconds, options.recorders, options.record));
         }
         foreach (var run in runs) run(Math.Max(300, options.frames / 4), WarmUpSeconds);
         foreach (var run in runs) Console.WriteLine(run(options.frames, 0).Report());
@@ -57,6 +58,7 @@ internal sealed class BenchOptions
     public List<int> levels = new();
     public int frames = 3000;
     public bool recorders;
+    public bool record;
     public string? writePath;
 
     public static BenchOptions? Parse(string[] args)
@@ -68,13 +70,14 @@ internal sealed class BenchOptions
             if (a == "--recorders") o.recorders = true;
             else if (a == "--write" && i + 1 < args.Length) o.writePath = args[++i];
             else if (a == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) o.frames = n;
-            else if (a is "engine" or "game" or "all" or "limits" && i == 0) o.which = a;
+            else if (a == "--record") o.record = true;
+            else if (a is "engine" or "game" or "all" or "limits" or "replay" && i == 0) o.which = a;
             else if (int.TryParse(a, out int level) && level > 0) o.levels.Add(level);
             else return null;
         }
         // 10: the bot wins whole waves there, so its figure covers a wave from start to clear; at 100 and at the last
         // level the bot loses within a second or two of each wave, so those show the cost of the longest waves.
-        if (o.levels.Count == 0) o.levels.AddRange(new[] { 1, 10, 20, 100, LevelManager.MaxLevel });
+        if (o.levels.Count == 0 && o.which != "replay") o.levels.AddRange(new[] { 1, 10, 20, 100, LevelManager.MaxLevel });
         int above = o.levels.FindIndex(l => l > LevelManager.MaxLevel);
         if (above >= 0)
         {
@@ -88,7 +91,7 @@ internal sealed class BenchOptions
 /// <summary>Per-frame figures of one measured run.</summary>
 internal sealed class FrameStats
 {
-    private readonly string name;
+    private string name;
     /// <summary>Added to the report's line: how the measured frames were played.</summary>
     public string note = "";
     private readonly List<double> micros = new();
@@ -101,12 +104,16 @@ internal sealed class FrameStats
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
-        loop.Step(1f / 60);
+        // A frame as the window runs it: one step, then the picture.
+        loop.Step();
+        loop.Draw();
         long t1 = Stopwatch.GetTimestamp();
         long after = GC.GetAllocatedBytesForCurrentThread();
         micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         bytes.Add(after - before);
     }
+
+    public void Rename(string newName) => name = newName;
 
     public void DropLast()
     {
@@ -223,7 +230,7 @@ internal static class EngineBench
 /// <summary>The real scene with the bot, at one level, measuring only frames of a running wave.</summary>
 internal static class GameBench
 {
-    public static FrameStats Run(SceneContent content, int level, int frames, double minSeconds, bool recorders)
+    public static FrameStats Run(SceneContent content, int level, int frames, double minSeconds, bool recorders, bool record = false)
     {
         var rt = new Runtime(11);
         using var scope = rt.Enter();
@@ -241,6 +248,11 @@ internal static class GameBench
         rt.Input = GameBot.Create(keys, () => rt);
         var refs = SceneBuilder.Register(rt, content);
         rt.Scenes.LoadNow(content.sceneName);
+        // --record: the match is recorded as the window records it, into a real file.
+        string? recording = record ? Path.GetTempFileName() : null;
+        using var recorder = recording == null ? null
+            : new ReplayRecorder(rt, new ReplayHeader { game = "bench", content = "bench", seed = 11 },
+                new FileStream(recording, FileMode.Create, FileAccess.Write, FileShare.Read, 1), new MatchReplayState());
 
         // Into the match, then measure only frames of a running wave at this level.
         for (int i = 0; i < 600 && !(refs()!.uiManager.sceneObject.activeInHierarchy); i++) rt.Loop.Step(1f / 60);
@@ -283,6 +295,13 @@ internal static class GameBench
             measured++;
         }
         stats.note = $"  waves won {won}, lost {lost}; frames that built a wave left out {builds}";
+        if (recorder != null)
+        {
+            recorder.Finish();
+            stats.note += $"; recorded {new FileInfo(recording!).Length} B";
+            File.Delete(recording!);
+        }
+        if (record) stats.Rename($"game: level {level}, bot, recording");
         return stats;
     }
 }

@@ -46,7 +46,7 @@ public sealed class ChromaGame : IGameFactory
             services.LinkFailed += _ => runtime.MainThread.Post(() => LinkToast.Show(runtime));
         SceneBuilder.Register(runtime, content);
         runtime.Scenes.LoadNow(content.sceneName);
-        runtime.Log.Info($"ChromaLanes started: language {runtime.System.Language}, data in {runtime.System.DataFolder}");
+        runtime.Log.Info($"ChromaLanes started: language {DeviceLanguages.Describe(runtime.System.Language)}, data in {runtime.System.DataFolder}");
     }
 
     public void BeforeFrame(Runtime runtime, float realSeconds)

@@ -18,6 +18,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
+        message = TerminalText.Escape(message);
         switch (level)
         {
             case LogLevel.Info: output.WriteLine($"ChromaLanes: {message}"); break;

@@ -13,6 +13,8 @@ public sealed class DataFolderCache : IAssetCache
     private const int HeaderBytes = 8 + 8 + 8;
 
     private readonly Log log;
+    // A full disk fails every picture of a run alike: one line says so.
+    private bool storeFailed;
 
     public DataFolderCache(string folder, Log log)
     {
@@ -71,7 +73,8 @@ public sealed class DataFolderCache : IAssetCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{name} could not be cached in {Folder}: {e.Message}");
+            if (!storeFailed) log.Warning($"{name} could not be cached in {Folder}: {e.Message} (the pictures are made anew at each start)");
+            storeFailed = true;
             try { File.Delete(temporary); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }

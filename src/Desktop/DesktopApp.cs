@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ChromaLanes.Desktop.Input;
 using ChromaLanes.Desktop.Rendering;
 using ChromaLanes.Desktop.Windowing;
@@ -8,7 +9,10 @@ using static Raylib_cs.Raylib;
 
 namespace ChromaLanes.Desktop;
 
-/// <summary>The window and its main loop: one engine frame per drawn frame, then captures, then the next.</summary>
+/// <summary>
+/// The window and its main loop: each drawn frame runs the fixed steps real time has made due (one a frame for a
+/// counted run), then draws once, then takes captures.
+/// </summary>
 public sealed class DesktopApp
 {
     public const string WindowTitle = "ChromaLanes";
@@ -17,16 +21,29 @@ public sealed class DesktopApp
     /// <summary>Logged once, when the first frame is on screen: what a window test waits for before it clicks.</summary>
     public const string FirstFrameMessage = "First frame drawn";
 
+    /// <summary>The log's last line, however the game ends its loop (the reason follows in brackets).</summary>
+    public const string ClosedMessage = "ChromaLanes closed";
+
     private readonly DesktopOptions options;
     private readonly IGameFactory game;
+    private readonly ReplayFile? replay;
     private Task<byte[]>? icon;
     private string? glRenderer;
+    private GlfwNative? glfwNative;
     private GraphicsQuality? followedQuality;
+    private ReplayRecorder? recorder;
+    private ReplayPlayer? player;
+    // Set on the signal's own thread; the loop sees it at its next frame.
+    private volatile string? closeSignal;
+    private string closedBy = "the window was closed";
 
-    public DesktopApp(DesktopOptions options, IGameFactory game)
+    /// <param name="replay">A replay to play back (already checked against this build), or null.</param>
+    public DesktopApp(DesktopOptions options, IGameFactory game, ReplayFile? replay = null)
     {
         this.options = options;
         this.game = game;
+        this.replay = replay;
+        if (replay != null) options.TakeFromReplay(replay.Header);
     }
 
     public int Run()
@@ -38,11 +55,21 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"ChromaLanes: the data folder cannot be used: {e.Message}");
+            Console.Error.WriteLine(TerminalText.Escape($"ChromaLanes: the data folder cannot be used: {e.Message}"));
             return 1;
         }
 
-        var runtime = new Runtime(options.Seed ?? Environment.TickCount);
+        // Before anything is written there: a second game on the folder would lose the first one's saves and log lines.
+        var locked = DataFolderLock.TryTake(dataFolder, out var folderLock, out var noLock);
+        if (locked == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine(TerminalText.Escape(DataFolderLock.HeldMessage(DeviceLanguages.Detect(options.Language), dataFolder)));
+            return 1;
+        }
+        using var heldFolder = folderLock;
+
+        int seed = replay?.Header.seed ?? options.Seed ?? Environment.TickCount;
+        var runtime = new Runtime(seed);
         var log = runtime.Log;
         log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
@@ -59,10 +86,12 @@ public sealed class DesktopApp
         // The first line of every run says which build wrote what follows.
         log.Info($"ChromaLanes {AppVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}{(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : ", ahead-of-time")})");
         if (noLogFile != null) log.Warning(noLogFile);
+        if (noLock != null) log.Warning($"The data folder cannot be locked ({noLock}); another copy of the game could use it at the same time.");
 
-        var services = new DesktopSystemServices(log, dataFolder, DeviceLanguages.Detect(options.Language), new OsProcessStarter());
-        runtime.System = services;
-        runtime.Settings = new FileSettingsStore(dataFolder, log);
+        var language = replay != null ? ReplaySetup.Language(replay.Header) : DeviceLanguages.Detect(options.Language);
+        var services = new DesktopSystemServices(log, dataFolder, language, new OsProcessStarter());
+        runtime.System = replay != null ? new ReplayServices(services, language) : services;
+        runtime.Settings = replay != null ? ReplaySetup.Settings(replay.Header) : new FileSettingsStore(dataFolder, log);
         runtime.Cache = new DataFolderCache(CacheFolder.Resolve(options.DataDir, dataFolder), log);
 
         // Fonts and symbol pictures are made on worker threads while the window opens.
@@ -73,7 +102,7 @@ public sealed class DesktopApp
         icon = Task.Run(() => IconArt.Render(IconArt.WindowSize, iconBall, iconSymbol));
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        var glfw = GlfwNative.TryLocate(out var noGlfw);
+        var glfw = glfwNative = GlfwNative.TryLocate(out var noGlfw);
         var window = new DesktopWindow(log, glfw);
         if (!window.Open(options, runtime.Settings, WindowTitle))
         {
@@ -82,9 +111,10 @@ public sealed class DesktopApp
             return 1;
         }
         StartTrace.Mark("window open");
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(DesktopWindow.MinSide, DesktopWindow.MinSide);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Bench ? 0 : 60);
+        var display = new DisplayMode(window, log, ForcedFrameCap());
+        display.Start(runtime.Settings, options.Fullscreen);
 
         var renderer = new RaylibRenderer(runtime, assets);
         glRenderer = GlRenderer.Read();
@@ -98,7 +128,13 @@ public sealed class DesktopApp
         ISoundOut sound = options.Mute ? new SilentSoundOut() : RaylibSoundOut.Open(log);
         runtime.Sound = sound;
         var capture = new RaylibScreenCapture(renderer, dataFolder, log);
-        runtime.Capture = capture;
+        // A playback takes no captures of its own: the game asks, nothing is written.
+        runtime.Capture = replay != null ? new Engine.Testing.RecordingScreenCapture() : capture;
+
+        // SIGTERM and SIGINT close the game as the window's close button does: the loop ends, the window's place is
+        // saved and the log is ended. A second one while that is under way ends the process at once.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
 
         int exitCode;
         try
@@ -106,11 +142,30 @@ public sealed class DesktopApp
             bool started;
             try
             {
+                // A session the player did not ask to record is kept for a bug report (after the consent); test and
+                // bench runs (--frames, --bench) keep none.
+                bool keep = options.RecordPath == null && replay == null && options.Frames == null && !options.Bench && game is ChromaGame;
+                ReplayHeader? header = options.RecordPath != null || keep
+                    ? ReplaySetup.Header(options, seed, language, runtime.Settings, options.ContentPath ?? SceneContent.DefaultPath)
+                    : null;
                 using (runtime.Enter()) game.Start(runtime, options);
+                if (header != null)
+                {
+                    Stream output = keep
+                        ? kept = new KeptReplays(dataFolder, () => Consented(runtime), log, DateTime.Now)
+                        : OpenRecording(options.RecordPath!);
+                    recorder = new ReplayRecorder(runtime, header, output, new MatchReplayState());
+                }
+                if (replay != null) player = new ReplayPlayer(runtime, replay, new MatchReplayState());
                 StartTrace.Mark("scene built");
                 ReturnStartupGarbage();
                 StartTrace.Mark("collected");
                 started = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && options.RecordPath != null && recorder == null)
+            {
+                log.Error($"The replay cannot be written to {options.RecordPath}: {e.Message}");
+                started = false;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -118,16 +173,24 @@ public sealed class DesktopApp
                 log.Error($"The game could not start: {e.Message}");
                 started = false;
             }
-            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, assets) : 1;
+            exitCode = started ? Loop(runtime, renderer, capture, services, input, window, display, assets) : 1;
         }
         finally
         {
             (sound as IDisposable)?.Dispose();
             renderer.Dispose();
             CloseWindow();
+            log.Info($"{ClosedMessage} ({closedBy})");
             fileLog?.Dispose();
         }
         return exitCode;
+    }
+
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (closeSignal != null) return;
+        context.Cancel = true;
+        closeSignal = context.Signal.ToString();
     }
 
     /// <summary>
@@ -158,27 +221,72 @@ public sealed class DesktopApp
             $"bench: {measured.Count} frames, median {median:0.000} ms, mean {mean:0.000} ms, p90 {measured[measured.Count * 9 / 10]:0.000} ms"));
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, StartupAssets assets)
+    private KeptReplays? kept;
+
+    private bool Consented(Runtime runtime)
+    {
+        if (game is not ChromaGame chroma || Game.Engagement.ConsentGate.Of(runtime).IsAsking) return false;
+        return runtime.Settings.TryGetInt(chroma.Content.projectPrefix + Game.Core.SavedKeys.PrivacyPolicyOnStart, out var v) && v == 1;
+    }
+
+    private static FileStream OpenRecording(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
+
+    /// <summary>A frame rate this run sets whatever the display settings say: --bench and a counted playback draw as fast
+    /// as they can (0), --fps N draws at N; null leaves it to the settings.</summary>
+    private int? ForcedFrameCap()
+    {
+        if (options.Bench) return 0;
+        if (options.Fps is { } fps) return fps;
+        if (replay != null && options.Frames != null) return 0;
+        return null;
+    }
+
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibScreenCapture capture, DesktopSystemServices services, DesktopInput input, DesktopWindow window, DisplayMode display, StartupAssets assets)
     {
         int frames = 0;
         int? limit = options.Frames;
         bool savedScreenshot = false;
         var frameTimes = options.Bench ? new List<double>() : null;
+        var loop = runtime.Loop;
+        // The window's presenters (ads, the share sheet) go with the steps, before each reads its input.
+        loop.BeforeStep = () => game.BeforeFrame(runtime, FrameLoop.StepSeconds);
         var pace = new FramePace();
+        int? forcedCap = ForcedFrameCap();
+        var still = new StillFrames(glfwNative, runtime.Log);
         var cpuBefore = Environment.CpuUsage.TotalTime;
-        while (!WindowShouldClose() && !services.QuitRequested && (limit == null || frames < limit))
+        long previous = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!WindowShouldClose() && !services.QuitRequested && closeSignal == null && (limit == null || frames < limit) && player?.Done != true)
         {
-            // A fixed step makes a run with --frames and --seed the same every time, however fast the machine is.
-            float dt = limit != null ? FixedFrameSeconds : GetFrameTime();
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            // Real time since the last frame, drawn or not (raylib's own frame time counts drawn frames only).
+            double realSeconds = (started - previous) / (double)System.Diagnostics.Stopwatch.Frequency;
+            previous = started;
+            input.Poll();
+            if (input.FullscreenAsked) display.ToggleFullScreen(runtime.Settings);
+            // Without the focus the window draws at the background rate; a run with a rate of its own keeps it.
+            pace.Follow(input.HasFocus, forcedCap == null ? runtime.Rendering.Graphics.backgroundFrameRate : 0, display.ForegroundRate, runtime.Log);
+            display.Ceiling = pace.InBackground ? pace.Rate : 0;
+            display.Apply(runtime.Settings);
+            window.Follow();
+            FollowGraphics(runtime, renderer);
+            // A counted run is one step a drawn frame, however fast the machine is: the same every time with --seed.
+            if (limit != null) loop.Step();
+            // The first frame's time is the start's, not play: it counts as one step.
+            else loop.Frame((frames == 0 ? FrameLoop.StepSeconds : realSeconds) * (replay != null ? options.ReplaySpeed : 1f));
+            float blend = limit != null ? 1f : loop.Accumulator.Blend;
+            bool screenshotFrame = options.ScreenshotPath != null && limit == frames + 1;
+            // A still screen is not drawn again: the window keeps its last picture and the frame is slept out.
+            if (!still.ShouldDraw(runtime, renderer, blend, frames == 0 || screenshotFrame || capture.HasPending, input.HasFocus))
+            {
+                frames++;
+                double period = 1.0 / (display.TargetFps > 0 ? display.TargetFps : FramePace.ForegroundRate);
+                still.Wait(period - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+                continue;
+            }
             renderer.UseScreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
-            input.Poll();
-            if (input.FullscreenAsked) window.ToggleFullscreen();
-            window.Follow();
-            using (runtime.Enter()) game.BeforeFrame(runtime, dt);
-            FollowGraphics(runtime, renderer);
-            runtime.Loop.Step(dt);
+            loop.Draw(blend);
             if (frames == 0) StartTrace.Mark("first frame made");
             capture.TakePending();
             frames++;
@@ -186,11 +294,9 @@ public sealed class DesktopApp
             if (options.ScreenshotPath != null && limit == frames)
                 savedScreenshot = capture.SaveShown(options.ScreenshotPath);
             EndDrawing();
-            // Without the focus the window draws at the background rate; the bench's uncapped runs keep theirs.
-            if (pace.Follow(input.HasFocus, runtime.Rendering.Graphics.backgroundFrameRate, runtime.Log) && !options.Bench) SetTargetFPS(pace.Rate);
             var cpuNow = Environment.CpuUsage.TotalTime;
             // The budget is the foreground's frame: in the background fewer frames a second must each cost no more.
-            renderer.NoteFrameCost((cpuNow - cpuBefore).TotalMilliseconds, 1000.0 / pace.Foreground);
+            renderer.NoteFrameCost((cpuNow - cpuBefore).TotalMilliseconds, 1000.0 / (display.ForegroundRate > 0 ? display.ForegroundRate : FramePace.ForegroundRate));
             cpuBefore = cpuNow;
             // The start-up bench measures from the moment it started the program to this line.
             if (frames == 1)
@@ -203,8 +309,13 @@ public sealed class DesktopApp
             }
             frameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
+        loop.BeforeStep = null;
+        closedBy = closeSignal is { } signal ? $"on {signal}" : services.QuitRequested ? "quit from the game"
+            : player?.Done == true ? "the replay ended"
+            : limit != null && frames >= limit ? $"after {frames} steps" : "the window was closed";
         if (frameTimes != null && frameTimes.Count > 0) PrintBench(frameTimes);
-        if (options.Bench) Console.WriteLine($"bench: {renderer.SceneDraws} scene pictures drawn in {frames} frames");
+        if (options.Bench) Console.WriteLine($"bench: {renderer.SceneDraws} scene pictures drawn in {frames} frames, {still.Skipped} frames not drawn");
+        int replayExit = EndReplay(runtime);
         // A counted run is a test or a bench: it leaves the player's window where it was.
         if (limit == null) window.Remember(runtime.Settings);
         if (options.ScreenshotPath != null && limit == null)
@@ -214,6 +325,31 @@ public sealed class DesktopApp
             savedScreenshot = capture.Save(options.ScreenshotPath, 1);
             EndDrawing();
         }
+        if (replayExit != 0) return replayExit;
         return options.ScreenshotPath != null && !savedScreenshot ? 1 : 0;
+    }
+
+    /// <summary>Ends a recording or a playback with its final line on stdout; non-zero when a playback went another way.</summary>
+    private int EndReplay(Runtime runtime)
+    {
+        if (recorder != null)
+        {
+            using (runtime.Enter())
+            {
+                var end = recorder.Finish();
+                Console.WriteLine(ReplayRecorder.FinalLine(runtime.Loop.Steps, end));
+            }
+            if (options.RecordPath != null)
+            {
+                if (recorder.Writer.Failure != null)
+                {
+                    runtime.Log.Error($"The replay {options.RecordPath} could not be written whole: {recorder.Writer.Failure}");
+                    return 1;
+                }
+                runtime.Log.Info($"Replay written to {options.RecordPath}");
+            }
+        }
+        if (player != null) return ReplayEnd.Report(runtime, player);
+        return 0;
     }
 }

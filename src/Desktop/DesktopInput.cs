@@ -34,6 +34,8 @@ public sealed class DesktopInput : IInput
     private readonly Func<Letterbox> letterbox;
     private readonly KeyTaps keys = new();
     private bool altPressedBefore;
+    private bool heldNow, focused = true, cursorOnScreen;
+    private Vector2 mouse;
 
     /// <param name="letterbox">The window's current letterbox (it changes when the window is resized).</param>
     public DesktopInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
@@ -57,7 +59,7 @@ public sealed class DesktopInput : IInput
         log.Info($"Mouse buttons are read once a frame ({why}): a click shorter than a frame may be missed.");
     }
 
-    /// <summary>Reads what the window received since the last frame.</summary>
+    /// <summary>Reads what the window received since the last displayed frame; the steps take it in <see cref="BeginFrame"/>.</summary>
     public void Poll()
     {
         FullscreenAsked = false;
@@ -77,18 +79,25 @@ public sealed class DesktopInput : IInput
             for (int i = 0; i < KeyMap.Length; i++)
                 if (KeyMap[i].Raylib == raylibKey) keys.Report(KeyMap[i].Key);
         }
-        keys.Advance();
-        Button.Advance(IsMouseButtonDown(MouseButton.Left));
-
-        var box = letterbox();
-        var mouse = GetMousePosition();
-        PointerPosition = box.OutputToCanvas(mouse);
-        HasFocus = IsWindowFocused();
-        PointerPresent = (IsCursorOnScreen() || Button.Held) && box.ContainsOutputPoint(mouse);
+        heldNow = IsMouseButtonDown(MouseButton.Left);
+        mouse = GetMousePosition();
+        focused = IsWindowFocused();
+        cursorOnScreen = IsCursorOnScreen();
     }
 
-    /// <summary>Nothing to do: <see cref="Poll"/> ran at the start of the frame, before the window's presenters.</summary>
-    public void BeginFrame() { }
+    /// <summary>
+    /// One step's input from what <see cref="Poll"/> gathered: a displayed frame may run no step (a fast screen) or
+    /// several (catching up), and each tap and button change still reaches exactly one step.
+    /// </summary>
+    public void BeginFrame()
+    {
+        keys.Advance();
+        Button.Advance(heldNow);
+        var box = letterbox();
+        PointerPosition = box.OutputToCanvas(mouse);
+        HasFocus = focused;
+        PointerPresent = (cursorOnScreen || Button.Held) && box.ContainsOutputPoint(mouse);
+    }
 
     public bool KeyWentDown(Key key) => keys.WentDown(key);
 }

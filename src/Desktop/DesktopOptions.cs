@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChromaLanes.Engine;
 
 namespace ChromaLanes.Desktop;
 
@@ -10,11 +11,16 @@ public sealed class DesktopOptions
         "  --data-dir DIR       keep settings, captures and the log in DIR\n" +
         "  --lang ru|en         language of the texts (default: the system's)\n" +
         "  --seed N             seed of the random source (a run is reproducible with --frames)\n" +
-        "  --window WxH         window size in pixels (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
+        "  --window WxH         window size in pixels, 360 to 3840 a side, 9:21 to 21:9 (default: the largest 9:16 up to 540x960 that fits the screen)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --mute               play no sound\n" +
         "  --autoplay           let the bot play\n" +
-        "  --frames N           run exactly N frames of 1/60 s each, then exit\n" +
+        "  --frames N           run exactly N steps of 1/60 s, each drawn, then exit\n" +
+        "  --record FILE        write a replay of the match to FILE as it is played\n" +
+        "  --replay FILE        play a replay back in the window, print its final line and exit\n" +
+        "  --replay-speed X     play a replay X times as fast (0.25 to 8)\n" +
+        "  --headless           with --replay: play it back with no window, as fast as it goes\n" +
+        "  --fps N              draw at most N frames a second (0: as fast as possible; default: the display's rate)\n" +
         "  --screenshot FILE    save the last frame to FILE (PNG)\n" +
         "  --content FILE       read the scene content from FILE instead of the shipped scene.json\n" +
         "  --no-effects         turn the underwater screen effect off (for slow machines)\n" +
@@ -58,6 +64,19 @@ public sealed class DesktopOptions
     public bool Demo { get; private set; }
     public bool Bench { get; private set; }
     public bool LogBalls { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public float ReplaySpeed { get; private set; } = 1f;
+    public bool Headless { get; private set; }
+    /// <summary>Most frames drawn a second; 0 uncapped; null the display's rate.</summary>
+    public int? Fps { get; private set; }
+
+    /// <summary>A playback runs with the options of its recording that change what the game does.</summary>
+    public void TakeFromReplay(ReplayHeader header)
+    {
+        NoEffects = header.noEffects;
+        AdTest = header.adTest;
+    }
 
     /// <summary>Reads the options; any unknown option or bad value gives an error message instead.</summary>
     public static OptionsParseResult Parse(IReadOnlyList<string> args)
@@ -98,7 +117,8 @@ public sealed class DesktopOptions
                 }),
                 "--window" => Need(arg, Value(), v =>
                 {
-                    if (!TryParseSize(v, out var w, out var h)) return $"--window takes WIDTHxHEIGHT between 100 and 8192 pixels, like 540x960, not '{v}'";
+                    if (!TryParseSize(v, out var w, out var h))
+                        return $"--window takes WIDTHxHEIGHT, {MinWindowSide} to {MaxWindowSide} pixels a side and from 9:21 to 21:9 in shape (5:12 to 12:5), like 540x960, not '{v}'";
                     (o.WindowWidth, o.WindowHeight) = (w, h);
                     o.WindowAsked = true;
                     return null;
@@ -107,6 +127,16 @@ public sealed class DesktopOptions
                 {
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return $"--frames takes a positive whole number, not '{v}'";
                     o.Frames = n;
+                    return null;
+                }),
+                "--record" => Need(arg, Value(), v => { o.RecordPath = v; return null; }),
+                "--replay" => Need(arg, Value(), v => { o.ReplayPath = v; return null; }),
+                "--replay-speed" => Need(arg, Value(), v => Number(arg, v, 0.25f, 8f, x => o.ReplaySpeed = x)),
+                "--headless" => Flag(inline, arg, () => o.Headless = true),
+                "--fps" => Need(arg, Value(), v =>
+                {
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 1000) return $"--fps takes a whole number from 0 to 1000, not '{v}'";
+                    o.Fps = n;
                     return null;
                 }),
                 "--screenshot" => Need(arg, Value(), v => { o.ScreenshotPath = v; return null; }),
@@ -135,6 +165,9 @@ public sealed class DesktopOptions
             };
             if (error != null) return new OptionsParseResult(null, error);
         }
+        if (o.RecordPath != null && o.ReplayPath != null) return new OptionsParseResult(null, "--record and --replay cannot go together");
+        if (o.Headless && o.ReplayPath == null) return new OptionsParseResult(null, "--headless needs --replay");
+        if (o.ReplayPath != null && o.Autoplay) return new OptionsParseResult(null, "--autoplay cannot go with --replay: the replay holds the bot's taps");
         return new OptionsParseResult(o, null);
     }
 
@@ -166,6 +199,11 @@ public sealed class DesktopOptions
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide
+            // The shapes the canvas grows to; past them the picture would have bars.
+            && width * 12L >= height * 5L && width * 5L <= height * 12L;
     }
+
+    /// <summary>The smallest side of a window the game lays out for (360 x 640 portrait, 640 x 360 landscape) and the largest (3840 x 2160).</summary>
+    public const int MinWindowSide = 360, MaxWindowSide = 3840;
 }

@@ -37,6 +37,14 @@ public static partial class DeviceLanguages
         return DeviceLanguage.Other;
     }
 
+    /// <summary>How the start's log line names the language the game shows: any language but Russian is shown in English.</summary>
+    public static string Describe(DeviceLanguage language) => language switch
+    {
+        DeviceLanguage.Russian => "Russian",
+        DeviceLanguage.English => "English",
+        _ => "English (no Russian locale found)",
+    };
+
     /// <summary>"ru", "ru-RU", "ru_RU.UTF-8" are Russian; "en..." English; anything else Other.</summary>
     public static DeviceLanguage FromCode(string code)
     {

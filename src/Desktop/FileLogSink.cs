@@ -6,17 +6,23 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// Appends to chromalanes.log in the data folder. The file is started afresh when it has grown past
-/// <see cref="MaxBytes"/>, so it never grows without bound.
+/// <see cref="MaxBytes"/>, so it never grows without bound. Once the file cannot be written (a full disk, say) the
+/// sink says so once on the console and writes no more: the console still has every line.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "chromalanes.log";
     public const long MaxBytes = 1024 * 1024;
 
-    private readonly StreamWriter writer;
+    private readonly TextWriter warnings;
+    private StreamWriter? writer;
 
-    public FileLogSink(string folder)
+    public FileLogSink(string folder) : this(folder, Console.Error) { }
+
+    /// <param name="warnings">Where the one line goes when the file stops taking lines.</param>
+    public FileLogSink(string folder, TextWriter warnings)
     {
+        this.warnings = warnings;
         Path = System.IO.Path.Combine(folder, FileName);
         // Appending opens the file in place: a FIFO would hang the start, and a link would write into its target.
         var kind = PlainFile.KindOf(Path);
@@ -28,12 +34,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
+    /// <summary>Over a stream of the caller's (tests play a full disk with one).</summary>
+    internal FileLogSink(string path, Stream stream, TextWriter warnings)
+    {
+        this.warnings = warnings;
+        Path = path;
+        writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
     public string Path { get; }
+
+    /// <summary>The file took every line so far.</summary>
+    public bool Writing => writer != null;
 
     public void Write(LogLevel level, string message)
     {
+        if (writer == null) return;
         string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        writer.WriteLine($"{stamp} {LevelName(level)} {message}");
+        try { writer.WriteLine($"{stamp} {LevelName(level)} {TerminalText.Escape(message)}"); }
+        catch (IOException e) { GiveUp(e); }
     }
 
     private static string LevelName(LogLevel level) => level switch
@@ -43,5 +62,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _ => "error",
     };
 
-    public void Dispose() => writer.Dispose();
+    private void GiveUp(IOException e)
+    {
+        var failed = writer;
+        writer = null;
+        warnings.WriteLine($"ChromaLanes: warning: the log file '{Path}' cannot be written ({e.Message}); the log goes on in the console only.");
+        // What the stream still buffers cannot be written either; closing it would only throw again.
+        try { failed?.BaseStream.Dispose(); }
+        catch (IOException) { }
+    }
+
+    public void Dispose()
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.Dispose();
+            writer = null;
+        }
+        catch (IOException e) { GiveUp(e); }
+    }
 }

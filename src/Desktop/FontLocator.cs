@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ChromaLanes.Desktop;
 
 /// <summary>
@@ -86,29 +84,7 @@ public static class FontLocator
         return null;
     }
 
-    private static string? FontConfigMatch(string pattern)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                CreateNoWindow = true,
-            };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
-            using var p = Process.Start(info);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            return p.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    // Read with a time limit: a stuck or chatty fc-match falls back to the known paths instead of holding the start.
+    private static string? FontConfigMatch(string pattern) =>
+        HelperProgram.Output("fc-match", ["-f", "%{file}", pattern], HelperProgram.DefaultLimit)?.Trim();
 }

@@ -7,6 +7,6 @@ public interface IGameFactory
 {
     void Start(Runtime runtime, DesktopOptions options);
 
-    /// <summary>Called before every frame's step, with the frame's seconds.</summary>
+    /// <summary>Called before every simulation step, with the step's seconds (a drawn frame may run none or several).</summary>
     void BeforeFrame(Runtime runtime, float realSeconds) { }
 }

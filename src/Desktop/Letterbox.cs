@@ -4,21 +4,25 @@ using ChromaLanes.Engine;
 namespace ChromaLanes.Desktop;
 
 /// <summary>
-/// The reference canvas (1080 x 1920, origin bottom left, y up) fitted whole into an output of another size,
-/// centred with bars on the sides that do not fit. Output pixels have their origin at the top left, y down.
+/// The canvas (origin bottom left, y up) fitted into an output of some size. The canvas holds the whole 1080 x 1920
+/// reference area and grows in the output's longer direction (<see cref="UiSystem.CanvasFor"/>), so it fills the
+/// output with no bars; only an output wider than 21:9 or taller than 9:21 keeps bars beside the widest or tallest
+/// canvas. Output pixels have their origin at the top left, y down.
 /// </summary>
-public readonly record struct Letterbox(float OutputWidth, float OutputHeight, float Scale, float OffsetX, float OffsetY)
+public readonly record struct Letterbox(float OutputWidth, float OutputHeight, float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
-    public const float CanvasWidth = UiSystem.ReferenceWidth;
-    public const float CanvasHeight = UiSystem.ReferenceHeight;
-
     public static Letterbox For(float outputWidth, float outputHeight)
     {
-        float scale = MathF.Max(MathF.Min(outputWidth / CanvasWidth, outputHeight / CanvasHeight), 1e-6f);
-        float w = CanvasWidth * scale, h = CanvasHeight * scale;
-        // Whole pixels, so the picture is not resampled half a pixel off.
-        return new Letterbox(outputWidth, outputHeight, scale, MathF.Floor((outputWidth - w) / 2f), MathF.Floor((outputHeight - h) / 2f));
+        var canvas = UiSystem.CanvasFor(outputWidth, outputHeight);
+        float scale = MathF.Max(MathF.Min(outputWidth / canvas.X, outputHeight / canvas.Y), 1e-6f);
+        float w = canvas.X * scale, h = canvas.Y * scale;
+        // Whole pixels, so the picture is not resampled half a pixel off; a rounding error is no bar.
+        return new Letterbox(outputWidth, outputHeight, scale, Bar(outputWidth - w), Bar(outputHeight - h), canvas.X, canvas.Y);
     }
+
+    private static float Bar(float room) => MathF.Max(0, MathF.Floor(room / 2f + 1e-3f));
+
+    public Vector2 CanvasSize => new(CanvasWidth, CanvasHeight);
 
     public float ViewportWidth => CanvasWidth * Scale;
     public float ViewportHeight => CanvasHeight * Scale;

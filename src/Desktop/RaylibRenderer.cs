@@ -13,8 +13,8 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// Draws the scene with Raylib into an output: the window, or a render texture for a capture. Camera pictures are
-/// render textures from the engine's pool; they are letterboxed into the output, the colour symbols and the widgets
-/// go on top. The scene is shown as the game's coordinates mean it: looking along +z, +x is to the right.
+/// render textures from the engine's pool of the window's shape; they fill the output (bars only past 21:9 or 9:21), the
+/// colour symbols and the widgets go on top. The scene is shown as the game's coordinates mean it: looking along +z, +x is to the right.
 /// Only what the camera can see is drawn (the fog's end cuts the view), round meshes at the detail their size needs.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
@@ -223,6 +223,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         outputTexture = null;
         Screen = Output = Letterbox.For(Math.Max(1, width), Math.Max(1, height));
+        // The widgets are laid out on the window's canvas, which grows with it.
+        runtime.Ui.FitCanvasTo(Screen.OutputWidth, Screen.OutputHeight);
     }
 
     /// <summary>
@@ -317,7 +319,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (sprite != null) color = color.Times(sprite.tint);
         if (color.a < 1f) return false;
         var r = rt.CanvasRect;
-        return r.x <= 0 && r.y <= 0 && r.xMax >= Letterbox.CanvasWidth && r.yMax >= Letterbox.CanvasHeight;
+        var canvas = g.runtime.Ui.CanvasSize;
+        return r.x <= 0 && r.y <= 0 && r.xMax >= canvas.X && r.yMax >= canvas.Y;
     }
 
     /// <summary>Whether this frame's camera pictures are hidden under an opaque widget (and so are not drawn).</summary>
@@ -391,11 +394,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var up = camera.up;
         float near = MathF.Max(0.01f, camera.nearClip), far = MathF.Max(camera.nearClip + 0.01f, camera.farClip);
         float aspect = width / (float)height;
-        var view = new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
+        // The picture has the window's shape; a tall one keeps the reference's width of view (see Camera).
+        float fieldOfView = camera.FieldOfViewFor(aspect);
+        var view = new Camera3D(position, position + forward, up, fieldOfView, CameraProjection.Perspective);
         // With the fog painting the sky too, whatever lies wholly past its end is the sky's colour: no need to draw it.
         float hideBeyond = fog.coversSky ? fog.endDistance : float.PositiveInfinity;
-        var volume = new ViewVolume(position, camera.right, up, forward, camera.fieldOfView, aspect, near, far, hideBeyond);
-        sceneList.Build(rendering.Renderers, volume, height);
+        var volume = new ViewVolume(position, camera.right, up, forward, fieldOfView, aspect, near, far, hideBeyond);
+        sceneList.Build(rendering.Renderers, volume, height, rendering.Blend);
         symbols.Begin(camera, aspect);
 
         BeginMode3D(view);
@@ -404,7 +409,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // which also turns the winding of every face, so the other side is culled.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        double top = near * Math.Tan(camera.fieldOfView * Math.PI / 360.0), side = top * aspect;
+        double top = near * Math.Tan(fieldOfView * Math.PI / 360.0), side = top * aspect;
         Rlgl.Frustum(-side, side, -top, top, near, far);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);

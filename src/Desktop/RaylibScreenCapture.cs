@@ -37,6 +37,9 @@ public sealed class RaylibScreenCapture : IScreenCapture
     }
 
     /// <summary>Writes the captures asked for during this frame; called after the frame is drawn.</summary>
+    /// <summary>Whether captures wait for the next drawn frame.</summary>
+    public bool HasPending => pending.Count > 0;
+
     public void TakePending()
     {
         for (int i = 0; i < pending.Count; i++)

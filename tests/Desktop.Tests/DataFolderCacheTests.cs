@@ -100,4 +100,16 @@ public sealed class DataFolderCacheTests : IDisposable
         Assert.Throws<ArgumentException>(() => cache.Write(name, Data(1)));
         Assert.Throws<ArgumentException>(() => cache.TryRead(name, new byte[1]));
     }
+
+    [Fact]
+    public void Pictures_that_cannot_be_written_say_so_in_one_line_for_the_whole_run()
+    {
+        // A file where the cache folder should be fails every write, as a full disk does.
+        File.WriteAllText(Path.Combine(folder, "cache"), "in the way");
+        var cache = new DataFolderCache(folder, log);
+        for (int i = 0; i < 16; i++) cache.Write($"pictures-{i:00}.bin", Data(100));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("pictures-00.bin", warning.Message);
+    }
 }

@@ -27,7 +27,9 @@ public class DesktopOptionsTests
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--window", "720x1280"], o => (o.WindowWidth, o.WindowHeight, o.WindowAsked), (720, 1280, true) },
         { ["--log-balls"], o => o.LogBalls, true },
-        { ["--window", "100X8192"], o => (o.WindowWidth, o.WindowHeight), (100, 8192) },
+        { ["--window", "360X840"], o => (o.WindowWidth, o.WindowHeight), (360, 840) },
+        { ["--window", "3840x1600"], o => (o.WindowWidth, o.WindowHeight), (3840, 1600) },
+        { ["--window", "2560x1080"], o => (o.WindowWidth, o.WindowHeight), (2560, 1080) },
         { ["--frames", "90"], o => o.Frames, 90 },
         { ["--screenshot", "shot.png"], o => o.ScreenshotPath, "shot.png" },
         { ["--fullscreen"], o => o.Fullscreen, true },
@@ -58,6 +60,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--seed", "x" }, "--seed takes a whole number")]
     [InlineData(new[] { "--window", "540" }, "--window takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "50x960" }, "--window takes WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "359x640" }, "--window takes WIDTHxHEIGHT, 360 to 3840 pixels a side")]
+    [InlineData(new[] { "--window", "3841x2160" }, "--window takes WIDTHxHEIGHT, 360 to 3840 pixels a side")]
+    [InlineData(new[] { "--window", "2000x700" }, "--window takes WIDTHxHEIGHT, 360 to 3840 pixels a side and from 9:21 to 21:9")]
+    [InlineData(new[] { "--window", "400x1000" }, "--window takes WIDTHxHEIGHT, 360 to 3840 pixels a side and from 9:21 to 21:9")]
     [InlineData(new[] { "--window", "540x-960" }, "--window takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--frames", "0" }, "--frames takes a positive whole number")]
     [InlineData(new[] { "--frames", "-3" }, "--frames takes a positive whole number")]

@@ -15,7 +15,7 @@ public sealed class FramePaceTests
         var rates = new List<int>();
         foreach (bool focused in new[] { true, false, false, true, true })
         {
-            pace.Follow(focused, setting, log);
+            pace.Follow(focused, setting, 60, log);
             rates.Add(pace.Rate);
         }
         Assert.Equal([60, background, background, 60, 60], rates);
@@ -29,13 +29,13 @@ public sealed class FramePaceTests
     {
         var log = new Log();
         var pace = new FramePace();
-        Assert.True(pace.Follow(false, 10, log));
+        Assert.True(pace.Follow(false, 10, 60, log));
         Assert.Equal(10, pace.Rate);
-        Assert.True(pace.Follow(false, 30, log));
+        Assert.True(pace.Follow(false, 30, 60, log));
         Assert.Equal(30, pace.Rate);
-        Assert.True(pace.Follow(false, 0, log));
+        Assert.True(pace.Follow(false, 0, 60, log));
         Assert.Equal(60, pace.Rate);
         Assert.False(pace.InBackground);
-        Assert.False(pace.Follow(true, 0, log));
+        Assert.False(pace.Follow(true, 0, 60, log));
     }
 }

@@ -70,6 +70,9 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>With a simulated network: before each frame the presenter's part is played (a video runs to its end).</summary>
     public bool WatchVideos { get; set; }
 
+    /// <summary>Whether each step is drawn (headless: the picture hooks run and copies are recorded).</summary>
+    public bool Draws { get; set; } = true;
+
     /// <summary>Called before each frame (after the network's outcomes are delivered).</summary>
     public Action? BeforeFrame { get; set; }
 
@@ -85,6 +88,8 @@ public sealed class HeadlessGame : IDisposable
             }
             BeforeFrame?.Invoke();
             Runtime.Loop.Step(Frame);
+            // Drawn as a 60 Hz screen would; a playback or a bench that needs no picture turns this off.
+            if (Draws) Runtime.Loop.Draw();
         }
     }
 

@@ -7,7 +7,8 @@ namespace ChromaLanes.Desktop;
 /// Shows the simulated ad network in the window: the banner strip while it is up, and the page ad or rewarded video
 /// the network is showing, over everything, on a canvas of its own that survives scene loads. The runtime is covered
 /// behind a full-screen ad and widgets get no input then, so this reads the mouse itself: a press and release on the
-/// close button ends a page ad, on skip leaves a video early. A video that plays to its end is finished by the network.
+/// close button ends a page ad, on skip leaves a video early. Esc closes a page ad once its close button shows, as the
+/// button does; the game does not see that Esc. A video that plays to its end is finished by the network.
 /// </summary>
 public sealed class AdsPresenter : IWindowPresenter
 {
@@ -33,6 +34,9 @@ public sealed class AdsPresenter : IWindowPresenter
 
     /// <summary>The overlay's root, once the first frame has built it.</summary>
     public SceneObject? Canvas => canvas;
+
+    /// <summary>Whether Esc goes down in the frame about to run; by default the game's own key queue (tests may put their own).</summary>
+    public Func<bool>? EscapePressed { get; set; }
 
     internal BannerAdView? Banner => banner;
     internal PageAdView? Page => page;
@@ -63,6 +67,12 @@ public sealed class AdsPresenter : IWindowPresenter
         }
         else video!.Hide();
         if (ad != null) FollowPointer(runtime, ad);
+        if (ad is { Kind: SimulatedAdKind.PageAd, CanClose: true } && ReferenceEquals(network.Current, ad)
+            && (EscapePressed?.Invoke() ?? runtime.Input.KeyWentDown(Key.Escape)))
+        {
+            runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
+            if (network.Close()) runtime.Log.Info("Page ad closed by the player (Esc)");
+        }
     }
 
     /// <summary>A line each time a video's countdown passes a whole second, so a watcher can tell how far it has played.</summary>

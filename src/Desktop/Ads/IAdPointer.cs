@@ -4,7 +4,7 @@ namespace ChromaLanes.Desktop;
 
 /// <summary>
 /// The mouse as the ad overlay reads it. While a full-screen ad shows the runtime is covered and widgets get no input,
-/// so the overlay asks the pointer itself. Positions are canvas units (1080 x 1920, origin bottom left, y up).
+/// so the overlay asks the pointer itself. Positions are canvas units (the window's grown canvas, origin bottom left, y up).
 /// </summary>
 internal interface IAdPointer
 {

@@ -58,8 +58,9 @@ internal sealed class VideoAdView
                 Shape(cloud, "Right", SpriteNames.Circle, Color.White, middle, new Vector2(90, -16), new Vector2(140, 100)),
             ];
         }
-        Shape(picture, "HillBack", SpriteNames.Circle, Hex(0x4DB866), new Vector2(0.78f, 0), new Vector2(0, 280), new Vector2(800, 420));
-        Shape(picture, "HillFront", SpriteNames.Circle, Hex(0x3FA75A), new Vector2(0.22f, 0), new Vector2(0, 280), new Vector2(700, 360));
+        // Inside the picture's width: beside it a wide window shows the backdrop, not the hills' ends.
+        Shape(picture, "HillBack", SpriteNames.Circle, Hex(0x4DB866), new Vector2(0.7f, 0), new Vector2(0, 280), new Vector2(640, 420));
+        Shape(picture, "HillFront", SpriteNames.Circle, Hex(0x3FA75A), new Vector2(0.22f, 0), new Vector2(0, 280), new Vector2(470, 360));
         var ground = UiKit.Widget(picture, "Ground", foot, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 280), new Vector2(0.5f, 0));
         UiKit.Image(ground, Hex(0x58C26B), raycast: false);
         for (int i = 0; i < CoinDrifts.Length; i++)
@@ -103,13 +104,15 @@ internal sealed class VideoAdView
         testBadge = TestBadge(Root, texts.testAd, top, new Vector2(badgeX, -100), new Vector2(badgeWidth, 66), 34);
 
         Label(Root, "Reward", texts.videoReward, 38, Color.White.WithAlpha(0.8f), foot, new Vector2(0, 390), new Vector2(1000, 60));
-        var icon = Shape(Root, "AppIcon", SpriteNames.RoundRect, Hex(0xFF8A3D), Vector2.Zero, new Vector2(140, 235), new Vector2(170, 170)).sceneObject;
+        // The app's row keeps under the picture, across its width, however wide the window.
+        var appRow = UiKit.Widget(Root, "AppRow", foot, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 400), new Vector2(0.5f, 0));
+        var icon = Shape(appRow, "AppIcon", SpriteNames.RoundRect, Hex(0xFF8A3D), Vector2.Zero, new Vector2(140, 235), new Vector2(170, 170)).sceneObject;
         Shape(icon, "Eye", SpriteNames.Circle, Color.White, middle, new Vector2(22, 18), new Vector2(54, 54));
         Shape(icon, "Pupil", SpriteNames.Circle, Hex(0x1D1D2B), middle, new Vector2(30, 18), new Vector2(24, 24));
-        Label(Root, "AppName", texts.videoBrand, 56, Color.White, Vector2.Zero, new Vector2(255, 275), new Vector2(420, 70), TextAlign.Left, true, new Vector2(0, 0.5f));
+        Label(appRow, "AppName", texts.videoBrand, 56, Color.White, Vector2.Zero, new Vector2(255, 275), new Vector2(420, 70), TextAlign.Left, true, new Vector2(0, 0.5f));
         for (int i = 0; i < 5; i++)
-            Shape(Root, "Star" + i, SpriteNames.Star, Gold, Vector2.Zero, new Vector2(278 + i * 50, 205), new Vector2(42, 42));
-        var action = Shape(Root, "Action", SpriteNames.RoundRect, Hex(0x2ED37A), new Vector2(1, 0), new Vector2(-210, 240), new Vector2(360, 130));
+            Shape(appRow, "Star" + i, SpriteNames.Star, Gold, Vector2.Zero, new Vector2(278 + i * 50, 205), new Vector2(42, 42));
+        var action = Shape(appRow, "Action", SpriteNames.RoundRect, Hex(0x2ED37A), new Vector2(1, 0), new Vector2(-210, 240), new Vector2(360, 130));
         Label(action.sceneObject, "Label", texts.videoAction, 38, Color.White, middle, Vector2.Zero, new Vector2(330, 120), bold: true);
 
         Root.SetActive(false);

@@ -29,7 +29,8 @@ internal sealed class SceneDrawList
     /// <summary>The i-th renderer to draw, in drawing order.</summary>
     public ref readonly Entry this[int i] => ref items[order[i]];
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, int pictureHeight)
+    /// <param name="blend">How far through the last step the picture is (moving things are drawn between steps).</param>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, int pictureHeight, float blend = 1f)
     {
         count = 0;
         if (items.Length < renderers.Count)
@@ -50,6 +51,7 @@ internal sealed class SceneDrawList
                 if (alpha <= 0 || (alpha < 0.999f) != (see == 1)) continue;
                 var kind = r.mesh;
                 var world = r.transform.LocalToWorld;
+                world.Translation += Interpolation.DrawOffset(r.transform, blend);
                 float radius = BoundingRadius(world, MeshLibrary.HalfExtents(kind), kind == MeshKind.Sphere);
                 var centre = world.Translation;
                 if (!view.Sees(centre, radius)) continue;

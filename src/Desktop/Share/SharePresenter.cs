@@ -51,10 +51,15 @@ public sealed class SharePresenter : IWindowPresenter
         }
     }
 
+    public const string EscClosedMessage = "Share sheet closed (Esc)";
+
     public ShareSheet Sheet => sheet;
 
-    /// <summary>Whether Esc goes down in the frame about to run (the keyboard as raylib saw it; tests put their own).</summary>
-    public Func<bool> EscapePressed { get; set; } = () => Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.Escape);
+    /// <summary>
+    /// Whether Esc goes down in the frame about to run; by default the game's own key queue, already read for this
+    /// frame, so a tap shorter than a frame counts here as it does in the game (tests may put their own).
+    /// </summary>
+    public Func<bool>? EscapePressed { get; set; }
 
     internal ShareSheetView View => view;
 
@@ -74,10 +79,11 @@ public sealed class SharePresenter : IWindowPresenter
     public void BeforeFrame(Runtime runtime, float realSeconds)
     {
         // Esc closes the sheet, as it closes the game's panels; the game does not see that Esc.
-        if (sheet.IsOpen && EscapePressed())
+        if (sheet.IsOpen && (EscapePressed?.Invoke() ?? runtime.Input.KeyWentDown(Key.Escape)))
         {
             runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
             Cancel();
+            runtime.Log.Info(EscClosedMessage);
         }
         if (pictureDue)
         {

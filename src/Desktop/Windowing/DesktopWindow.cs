@@ -14,6 +14,9 @@ internal sealed class DesktopWindow
     /// <summary>The saved key of the window's place: a key of the desktop program's own, "x,y,width,height".</summary>
     public const string SavedKey = "ChromaLanes.desktopWindowPlace";
 
+    /// <summary>The shortest side the window can be given: 360 x 640 is the smallest portrait window the layout is made for.</summary>
+    public const int MinSide = DesktopOptions.MinWindowSide;
+
     private readonly Log log;
     private readonly GlfwNative? glfw;
     private ScreenArea? remembered;
@@ -38,10 +41,12 @@ internal sealed class DesktopWindow
         using (ComposeTable.EmptyWhileOpening()) InitWindow(first.Width, first.Height, title);
         if (!IsWindowReady()) return false;
 
-        // The monitor it opens on: the one the remembered window was on, else the one the window system chose.
-        int monitor = remembered is { } last && asked == null ? MonitorAt(last) : GetCurrentMonitor();
+        // The monitor it opens on: the one the remembered window was on (or is nearest to), else the one the window
+        // system chose.
+        var monitors = Monitors();
+        int monitor = remembered is { } last && asked == null && WindowFit.Nearest(monitors, last) is >= 0 and var near ? near : GetCurrentMonitor();
         var usable = Usable(monitor);
-        var fit = WindowFit.Choose(usable, asked, asked == null ? remembered : null);
+        var fit = WindowFit.Choose(usable, asked, asked == null ? remembered : null, monitors);
         if (fit.Warning != null) log.Warning(fit.Warning);
         SetWindowSize(fit.Window.Width, fit.Window.Height);
         SetWindowPosition(fit.Window.X, fit.Window.Y);
@@ -84,15 +89,15 @@ internal sealed class DesktopWindow
         return null;
     }
 
-    private static int MonitorAt(ScreenArea window)
+    private static List<ScreenArea> Monitors()
     {
-        int cx = window.X + window.Width / 2, cy = window.Y + window.Height / 2;
+        var all = new List<ScreenArea>();
         for (int i = 0; i < GetMonitorCount(); i++)
         {
             var p = GetMonitorPosition(i);
-            if (cx >= p.X && cy >= p.Y && cx < p.X + GetMonitorWidth(i) && cy < p.Y + GetMonitorHeight(i)) return i;
+            all.Add(new ScreenArea((int)p.X, (int)p.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
         }
-        return GetCurrentMonitor();
+        return all;
     }
 
     /// <summary>The monitor's area without the desktop's panels where GLFW can tell, else the whole monitor.</summary>

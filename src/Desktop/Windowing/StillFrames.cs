@@ -33,7 +33,7 @@ internal sealed class StillFrames
     /// Whether this frame must be drawn: <paramref name="force"/>d (the first frame, a screenshot), the window changed
     /// (size, shown again, the focus back, its contents lost), or the picture would differ from the one shown.
     /// </summary>
-    public bool ShouldDraw(Runtime runtime, RaylibRenderer renderer, bool force, bool hasFocus)
+    public bool ShouldDraw(Runtime runtime, RaylibRenderer renderer, float blend, bool force, bool hasFocus)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         bool nowHidden = IsWindowMinimized() || IsWindowHidden();
@@ -48,7 +48,7 @@ internal sealed class StillFrames
         // A scene drawn at half the rate that is not due yet would be shown from its kept picture: with the widgets
         // as they were, that frame is the one on screen already.
         bool draw = force || (!nowHidden && (windowChanged || !rendering.WidgetsUnchangedSinceDrawn()
-            || (!rendering.SceneUnchangedSinceDrawn() && !renderer.WouldShowKeptScene)));
+            || (!rendering.SceneUnchangedSinceDrawn(blend) && !renderer.WouldShowKeptScene)));
         if (!draw) Skipped++;
         return draw;
     }

@@ -5,7 +5,8 @@ namespace ChromaLanes.Engine;
 /// full-screen ad: the scene's widgets get no pointer then, and the game holds whatever must not run unseen. Nothing is
 /// paused: game time, real time, routines and timers all run on under the ad. An ad may end on any thread; the news
 /// then comes through the main-thread hand-over at the start of the next frame.
-/// Put it on an object that lives as long as the ads do.
+/// Put it on an object that lives as long as the ads do. Several may watch at once (a reloaded scene brings a copy that
+/// goes again): the runtime stays covered while any of them holds, so one that goes never uncovers another's ad.
 /// </summary>
 public sealed class AdPause : Component, IFrameHook
 {
@@ -13,6 +14,11 @@ public sealed class AdPause : Component, IFrameHook
     private readonly Action apply;
     private IFullScreenAds? watched;
     private bool holding;
+
+    private sealed class Holds
+    {
+        public int count;
+    }
 
     public AdPause()
     {
@@ -65,14 +71,23 @@ public sealed class AdPause : Component, IFrameHook
         if (!IsAlive || watched == null) return;
         bool showing = watched.IsShowingFullScreen;
         if (showing == holding) return;
-        holding = showing;
-        runtime.Covered = showing;
+        if (showing) Hold();
+        else Release();
+    }
+
+    private void Hold()
+    {
+        holding = true;
+        runtime.ClassState<Holds>().count++;
+        runtime.Covered = true;
     }
 
     private void Release()
     {
         if (!holding) return;
         holding = false;
-        runtime.Covered = false;
+        var holds = runtime.ClassState<Holds>();
+        holds.count--;
+        runtime.Covered = holds.count > 0;
     }
 }

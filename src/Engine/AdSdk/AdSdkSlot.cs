@@ -17,5 +17,5 @@ public sealed class AdSdkSlot
     public bool IsInstalled => installed != null;
 
     /// <summary>The simulated network, when that is what is installed.</summary>
-    public SimulatedAdSdk? Simulated => installed as SimulatedAdSdk;
+    public SimulatedAdSdk? Simulated => installed as SimulatedAdSdk ?? (installed as ReplayAds)?.Inner as SimulatedAdSdk;
 }

@@ -11,6 +11,10 @@ public sealed class EscapeClaim
     /// <summary>Called before the frame is stepped: the Esc of the coming frame is taken.</summary>
     public void ClaimNextFrame(Runtime runtime) => frame = runtime.Clock.frameCount + 1;
 
+    /// <summary>Called while the frame runs, by whoever acts on its Esc first (a replay playing back a claim it recorded
+    /// too): later readers leave it alone.</summary>
+    public void ClaimThisFrame(Runtime runtime) => frame = runtime.Clock.frameCount;
+
     /// <summary>Whether this frame's Esc was taken already.</summary>
     public bool IsClaimed(Runtime runtime) => frame == runtime.Clock.frameCount;
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace ChromaLanes.Engine;
 
 /// <summary>
-/// Pointer and keys of one frame. Pointer positions are in reference canvas units
-/// (1080 x 1920, origin at the bottom left, y up).
+/// Pointer and keys of one frame. Pointer positions are in canvas units (the canvas holds the 1080 x 1920 reference
+/// area and grows with the window, see <see cref="UiSystem.CanvasSize"/>; origin at the bottom left, y up).
 /// </summary>
 public interface IInput
 {

@@ -13,7 +13,8 @@ internal sealed class PictureSignature
     private readonly List<Graphic> widgets = new();
     private ulong hash;
 
-    public ulong Scene(RenderSystem rendering, Runtime runtime)
+    /// <param name="blend">how far between their last two steps moving things are drawn</param>
+    public ulong Scene(RenderSystem rendering, Runtime runtime, float blend)
     {
         hash = 14695981039346656037UL;
         Add(rendering.PictureWidth);
@@ -47,6 +48,7 @@ internal sealed class PictureSignature
             Add(r);
             Add((int)r.mesh);
             Add(r.transform.World);
+            Add(Interpolation.DrawOffset(r.transform, blend));
             Add(r.material);
         }
         var lights = rendering.Lights;

@@ -27,6 +27,7 @@ public sealed class RenderSystem
     private readonly HashSet<Component> failedHooks = new();
     private readonly List<BlitRecord> blits = new();
     private long renderId;
+    private readonly Interpolation interpolation = new();
 
     internal RenderSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -56,10 +57,11 @@ public sealed class RenderSystem
     /// Whether the scene and the widgets look exactly as they did in the last frame drawn: no need to draw. Known only
     /// while <see cref="ReuseStillScene"/> is on (false otherwise).
     /// </summary>
-    public bool PictureUnchanged() => SceneUnchangedSinceDrawn() && WidgetsUnchangedSinceDrawn();
+    /// <param name="blend">how far between their last two steps moving things would be drawn (see <see cref="Blend"/>)</param>
+    public bool PictureUnchanged(float blend = 1f) => SceneUnchangedSinceDrawn(blend) && WidgetsUnchangedSinceDrawn();
 
     /// <summary>Whether the scene looks as it did in the last frame drawn (see <see cref="PictureUnchanged"/>).</summary>
-    public bool SceneUnchangedSinceDrawn() => drawnOnce && signature.Scene(this, runtime) == drawnScene;
+    public bool SceneUnchangedSinceDrawn(float blend = 1f) => drawnOnce && signature.Scene(this, runtime, blend) == drawnScene;
 
     /// <summary>Whether the widgets look as they did in the last frame drawn (see <see cref="PictureUnchanged"/>).</summary>
     public bool WidgetsUnchangedSinceDrawn() => drawnOnce && signature.Widgets(runtime.Ui) == drawnWidgets;
@@ -80,8 +82,9 @@ public sealed class RenderSystem
     /// <summary>Rendered frames so far (captures that draw a frame again count too).</summary>
     public long RenderCount => renderId;
 
-    public int PictureWidth => Backend?.PictureWidth ?? HeadlessPictureWidth;
-    public int PictureHeight => Backend?.PictureHeight ?? HeadlessPictureHeight;
+    /// <summary>Without a backend the picture has the canvas' shape, at one pixel a unit.</summary>
+    public int PictureWidth => Backend?.PictureWidth ?? (int)MathF.Round(runtime.Ui.CanvasSize.X);
+    public int PictureHeight => Backend?.PictureHeight ?? (int)MathF.Round(runtime.Ui.CanvasSize.Y);
     public float PictureAspect => PictureHeight > 0 ? PictureWidth / (float)PictureHeight : 1f;
 
     /// <summary>The first active light, or null (the backend then uses a default sun).</summary>
@@ -182,6 +185,14 @@ public sealed class RenderSystem
 
     internal void Render() => RenderFrame();
 
+    /// <summary>How far drawing is from the step before the last one (0) to the last step (1).</summary>
+    public float Blend { get; internal set; } = 1f;
+
+    internal void BeginStep() => interpolation.BeginStep();
+
+    /// <summary>Transforms drawn between their last two step positions.</summary>
+    public Interpolation Interpolation => interpolation;
+
     /// <summary>
     /// Draws one frame through the backend (or headless): the frame loop calls this once per frame; a capture calls it
     /// again to draw the same state into a bigger output.
@@ -191,7 +202,7 @@ public sealed class RenderSystem
         renderId++;
         if (ReuseStillScene)
         {
-            ulong scene = signature.Scene(this, runtime);
+            ulong scene = signature.Scene(this, runtime, Blend);
             SceneUnchanged = drawnOnce && scene == drawnScene;
             drawnScene = scene;
             drawnWidgets = signature.Widgets(runtime.Ui);

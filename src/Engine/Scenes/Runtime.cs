@@ -76,6 +76,9 @@ public sealed class Runtime
     /// <summary>While true components get no frames and game time stands still; real time goes on.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>True while <see cref="FrameLoop.Step()"/> runs; between steps (drawing, a window's presenters) it is false.</summary>
+    public bool InStep { get; internal set; }
+
     /// <summary>
     /// A full-screen overlay (an ad) covers the scene and owns the pointer: widgets get no pointer events while it
     /// lasts. Unlike <see cref="Paused"/> every clock and component runs on; what stands still behind the overlay is

@@ -14,6 +14,9 @@ public sealed class Transform
     // descendants (a child's matrix is only computed after its parent's), so marking can stop at one already dirty.
     private Matrix4x4 world;
     private bool worldDirty = true;
+    // Drawn between the last two step positions: where this was when the step began, and whether it is tracked.
+    internal Vector3 stepStartPosition;
+    internal bool interpolated;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 

@@ -15,7 +15,7 @@ namespace ChromaLanes.Engine;
 /// A settings.json that is a link is written through: the same atomic rename happens in the link target's folder.
 /// Used from the main thread only.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore
+public sealed class FileSettingsStore : ISettingsStore, IListedSettings
 {
     public const string FileName = "settings.json";
 
@@ -132,15 +132,27 @@ public sealed class FileSettingsStore : ISettingsStore
     private static bool IntFromText(string text, out int value)
     {
         value = 0;
-        return decimal.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
-            && IntFromDecimal(d, out value);
+        const NumberStyles styles = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
+        if (decimal.TryParse(text, styles, CultureInfo.InvariantCulture, out var d)) return IntFromDecimal(d, out value);
+        // More digits than a decimal holds: still a whole number, far past 32 bits.
+        return double.TryParse(text, styles, CultureInfo.InvariantCulture, out var big) && IntFromDouble(big, out value);
     }
 
+    // A whole number past 32 bits is read as the nearest 32-bit one, as the largest itself would be: a saved level or
+    // balance written too large keeps its meaning (as far as it goes) instead of being lost. A fraction is no integer.
     private static bool IntFromDecimal(decimal d, out int value)
     {
         value = 0;
-        if (d != decimal.Truncate(d) || d < int.MinValue || d > int.MaxValue) return false;
-        value = (int)d;
+        if (d != decimal.Truncate(d)) return false;
+        value = d < int.MinValue ? int.MinValue : d > int.MaxValue ? int.MaxValue : (int)d;
+        return true;
+    }
+
+    private static bool IntFromDouble(double d, out int value)
+    {
+        value = 0;
+        if (!double.IsFinite(d) || d != Math.Floor(d)) return false;
+        value = d <= int.MinValue ? int.MinValue : d >= int.MaxValue ? int.MaxValue : (int)d;
         return true;
     }
 
@@ -166,6 +178,8 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public List<string> ListKeys() => new(values.Keys);
 
     public void DeleteKey(string key)
     {
@@ -313,6 +327,9 @@ public sealed class FileSettingsStore : ISettingsStore
         return true;
     }
 
+    /// <summary>Deepest an entry may nest; a deeper one is dropped like any other bad entry.</summary>
+    public const int MaxEntryDepth = 64;
+
     /// <summary>
     /// Fills <see cref="values"/> from the file's bytes; returns what is wrong with the file as a whole, or null.
     /// Entries that cannot be read are left out, each with its reason in <paramref name="dropped"/>.
@@ -323,37 +340,89 @@ public sealed class FileSettingsStore : ISettingsStore
         if (data.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) data = data[3..];
         try
         {
-            using var doc = JsonDocument.Parse(data);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return $"expected an object of settings, found {Describe(root.ValueKind)}";
-            foreach (var property in root.EnumerateObject())
+            // The file is walked entry by entry with a reader that never recurses; each entry is then read on its own.
+            // So an entry nested past the usual limit spoils only itself, and no depth the file can hold costs more
+            // than one pass over it (a whole document parsed at such depths takes time that grows with its square).
+            var reader = new Utf8JsonReader(data.Span, new JsonReaderOptions { MaxDepth = (int)MaxFileBytes });
+            if (!reader.Read()) return "it is not valid JSON (it is empty)";
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                string name;
-                try { name = property.Name; }
-                catch (InvalidOperationException)
+                var found = reader.TokenType;
+                reader.Skip();
+                while (reader.Read()) { }
+                return $"expected an object of settings, found {Describe(found)}";
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string? name;
+                try { name = reader.GetString(); }
+                catch (InvalidOperationException) { name = null; }
+                reader.Read();
+                int from = (int)reader.TokenStartIndex;
+                int depth = ValueDepth(ref reader);
+                var value = data.Slice(from, (int)reader.BytesConsumed - from);
+                if (name == null)
                 {
                     dropped.Add("a setting whose name is not valid UTF-8");
                     continue;
                 }
                 string? problem;
-                Entry entry;
-                try { problem = ParseEntry(property.Value, out entry); }
-                catch (InvalidOperationException e)
+                Entry entry = default;
+                if (depth > MaxEntryDepth) problem = $"it is nested more than {MaxEntryDepth} levels deep";
+                else
                 {
-                    // Invalid UTF-8 inside a string is only found when the string is read.
-                    problem = $"it holds unreadable text ({e.Message})";
-                    entry = default;
+                    try
+                    {
+                        using var doc = JsonDocument.Parse(value, new JsonDocumentOptions { MaxDepth = MaxEntryDepth });
+                        problem = ParseEntry(doc.RootElement, out entry);
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        // Invalid UTF-8 inside a string is only found when the string is read.
+                        problem = $"it holds unreadable text ({e.Message})";
+                    }
+                    catch (JsonException e)
+                    {
+                        problem = $"it cannot be read ({e.Message})";
+                    }
                 }
                 if (problem != null) dropped.Add($"setting \"{name}\": {problem}");
                 else values[name] = entry;
             }
+            // Anything after the object is no JSON of ours: the reader says so here.
+            while (reader.Read()) { }
             return null;
         }
         catch (JsonException e)
         {
+            values.Clear();
+            dropped.Clear();
             return $"it is not valid JSON ({e.Message})";
         }
     }
+
+    /// <summary>Reads past the value the reader stands on; how deep it nests (1 for a flat object or array, 0 for a scalar).</summary>
+    private static int ValueDepth(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray)) return 0;
+        int start = reader.CurrentDepth, deepest = start;
+        while (reader.Read())
+        {
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && reader.CurrentDepth > deepest) deepest = reader.CurrentDepth;
+            if (reader.CurrentDepth == start && reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray) break;
+        }
+        return deepest - start + 1;
+    }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "true/false",
+        JsonTokenType.Null => "null",
+        _ => "nothing",
+    };
 
     private static string? ParseEntry(JsonElement element, out Entry entry)
     {
@@ -384,14 +453,15 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>An integer written exactly: 7, 7.0 or "7"; never a fraction or a value past 32 bits.</summary>
+    /// <summary>An integer written exactly: 7, 7.0 or "7"; never a fraction. Past 32 bits it is the nearest 32-bit one.</summary>
     private static bool TryReadInt(JsonElement value, out int i)
     {
         i = 0;
         if (value.ValueKind == JsonValueKind.Number)
         {
             if (value.TryGetInt32(out i)) return true;
-            return value.TryGetDecimal(out var d) && IntFromDecimal(d, out i);
+            if (value.TryGetDecimal(out var d)) return IntFromDecimal(d, out i);
+            return value.TryGetDouble(out var big) && IntFromDouble(big, out i);
         }
         return value.ValueKind == JsonValueKind.String && IntFromText(value.GetString()!, out i);
     }

@@ -1,7 +1,7 @@
 namespace ChromaLanes.Engine.Testing;
 
 /// <summary>An in-memory store for tests.</summary>
-public sealed class MemorySettingsStore : ISettingsStore
+public sealed class MemorySettingsStore : ISettingsStore, IListedSettings
 {
     private readonly Dictionary<string, object> values = new();
 
@@ -32,5 +32,6 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void SetFloat(string key, float value) { values[key] = value; WriteCount++; }
     public void SetString(string key, string value) { values[key] = value; WriteCount++; }
     public bool HasKey(string key) => values.ContainsKey(key);
+    public List<string> ListKeys() => new(values.Keys);
     public void DeleteKey(string key) { values.Remove(key); WriteCount++; }
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace ChromaLanes.Engine;
 
 /// <summary>
-/// Layout rectangle of a widget, relative to the nearest ancestor's layout rectangle (or the whole reference canvas).
+/// Layout rectangle of a widget, relative to the nearest ancestor's layout rectangle (or the whole canvas, which grows
+/// with the output: a widget anchored to an edge follows that edge, one anchored to the middle stays in the middle).
 /// The anchors pick a point or a stretch of the parent; <see cref="anchoredPosition"/> places the pivot relative to the
 /// anchor point; <see cref="sizeDelta"/> is the size beyond the anchors' span. The transform's local scale applies
 /// around the pivot, and a parent's scale carries over to its children.
@@ -31,7 +32,7 @@ public sealed class RectTransform : Component
         sizeDelta = Vector2.Zero;
     }
 
-    /// <summary>The rectangle on the reference canvas, scales of this widget and its ancestors included.</summary>
+    /// <summary>The rectangle on the canvas, scales of this widget and its ancestors included.</summary>
     public Rect CanvasRect
     {
         get
@@ -76,7 +77,8 @@ public sealed class RectTransform : Component
         Vector2 pm, pa;
         if (parentRect == null)
         {
-            p = new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+            var canvas = runtime.Ui.CanvasSize;
+            p = new Rect(0, 0, canvas.X, canvas.Y);
             pm = Vector2.One;
             pa = Vector2.Zero;
         }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace ChromaLanes.Engine;
 
 /// <summary>
-/// Widgets on the 1080 x 1920 reference canvas (origin bottom left, y up): draw order, hit testing, and the pointer's
-/// enter, exit, down, up and click events for buttons and pointer-event relays.
+/// Widgets on the canvas (origin bottom left, y up): draw order, hit testing, and the pointer's enter, exit, down, up
+/// and click events for buttons and pointer-event relays. The canvas holds the whole 1080 x 1920 reference area and
+/// grows in the output's longer direction (see <see cref="CanvasFor"/>); a root layout rectangle is the whole canvas.
 /// Draw order: canvases by sorting order, then creation order; widget roots with a layout rectangle but no canvas count
 /// as one canvas of order 0 that comes first. Within a tree, depth first: an object's graphics, then its children in order.
 /// </summary>
@@ -31,6 +32,32 @@ public sealed class UiSystem
     internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
 
     public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// The widest and the tallest shapes the canvas grows to: "21:9" as monitors are sold (2560 x 1080, 3440 x 1440 and
+    /// 3840 x 1600 are all within 12:5) and the same turned upright; past them the output has bars.
+    /// </summary>
+    public const float WidestAspect = 12f / 5f;
+    public const float TallestAspect = 5f / 12f;
+
+    /// <summary>The canvas now, in layout units: the reference size until an output says otherwise (headless runs).</summary>
+    public Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Grows the canvas to an output of this size in pixels (any unit: only its shape counts).</summary>
+    public void FitCanvasTo(float outputWidth, float outputHeight) => CanvasSize = CanvasFor(outputWidth, outputHeight);
+
+    /// <summary>
+    /// The canvas for an output: the whole reference area at the largest scale that fits, grown in the direction where
+    /// the output is longer, up to the widest or tallest shape allowed.
+    /// </summary>
+    public static Vector2 CanvasFor(float outputWidth, float outputHeight)
+    {
+        if (!(outputWidth > 0) || !(outputHeight > 0)) return new Vector2(ReferenceWidth, ReferenceHeight);
+        float aspect = Math.Clamp(outputWidth / outputHeight, TallestAspect, WidestAspect);
+        return aspect >= ReferenceWidth / ReferenceHeight
+            ? new Vector2(ReferenceHeight * aspect, ReferenceHeight)
+            : new Vector2(ReferenceWidth, ReferenceWidth / aspect);
+    }
 
     /// <summary>The object that gets pointer events now, if the pointer is over one.</summary>
     public SceneObject? Hovered => hovered;

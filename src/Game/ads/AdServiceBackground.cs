@@ -13,6 +13,7 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
 {
     public const string BannerPlacementId = "banner";
     private const int LastCheck = 30;
+    public const string FirstAskMessage = "Ad network: first request (the privacy consent is given)";
     private const float CheckInterval = 0.25f;
 
     public string? gameId;
@@ -123,6 +124,8 @@ public sealed class AdServiceBackground : Singleton<AdServiceBackground>
     {
         if (initialized || !IsAlive) return;
         initialized = true;
+        // Once a run, before the first call: whoever watches the log can see that nothing was asked before the consent.
+        runtime.Log.Info(FirstAskMessage);
         InitializeAds();
         if (loadBanerOnStart) ShowBanner();
     }

@@ -86,7 +86,12 @@ public sealed class AdsContent
 
         var rows = ads.Array("texts", 1, ContentLimits.MaxTextRows);
         foreach (var t in rows)
-            c.texts.Add(new LocElement { key = t.String("key", false), rusText = t.String("ru"), engText = t.String("en") });
+        {
+            var key = t.String("key", false);
+            foreach (var seen in c.texts)
+                if (seen.key == key) throw t.Get("key").Fail($"a key used once, found \"{key}\" again");
+            c.texts.Add(new LocElement { key = key, rusText = t.String("ru"), engText = t.String("en") });
+        }
         foreach (var key in TextKeys)
             if (c.Find(key) == null) throw ads.Get("texts").Fail($"a row with the key \"{key}\"");
         return c;

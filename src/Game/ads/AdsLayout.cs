@@ -87,8 +87,6 @@ public static class AdsLayout
         var layout = loseCircle.sceneObject.AddComponent<DefeatPanelLayout>();
         layout.window = loseCircle.transform.Find(ChildNames.Window)!.sceneObject.GetComponent<RectTransform>();
         layout.offer = loseCircle.circleAds;
-        layout.restart = loseCircle.restartButton!.sceneObject;
-        layout.restartSlot = layout.window!.transform.Find("RestartSlot")!.sceneObject;
         layout.heightWithOffer = layout.window!.sizeDelta.Y;
         layout.heightWithoutOffer = 600;
         layout.covers.Add(manager.panelQuestionRewardsAds!.sceneObject);
@@ -155,10 +153,7 @@ public static class AdsLayout
         var label = UiKit.Widget(adsButton.sceneObject, "Label", Center, new Vector2(0, -42), new Vector2(180, 44));
         UiKit.Label(label, ads.Text("secondChance"), 30, UiKit.Paper, bold: true);
 
-        // Until the restart button comes, its place shows as a faint slot like the offer's ring track, not a hole.
-        var restartSlot = UiKit.Widget(window, "RestartSlot", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130));
-        UiKit.Image(restartSlot, new Color(0.08f, 0.09f, 0.14f, 0.12f), SpriteNames.RoundRect, raycast: false);
-        restartSlot.SetActive(false);
+        // Its place stays empty until it comes: a placeholder there read as a broken button.
         var restart = UiKit.Button(window, "ButtonRestart", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130),
             UiKit.Accent, refs.content.Text("restart"), 60);
         restart.sceneObject.SetActive(false);

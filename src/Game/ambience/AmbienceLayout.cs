@@ -80,12 +80,26 @@ public static class AmbienceLayout
         ring.transform.localPosition = new Vector3(god.transform.localPosition.X, c.cloudHeight, god.transform.localPosition.Z);
         ring.AddComponent<SurroundClouds>();
         var white = new Material("cloud") { color = c.cloudColor };
+        Clouds(c, ring, white, 0, c.cloudRadius, sidesOnly: false);
+        // A wider band at the sides, for wide windows: a 9:16 window never sees it (it is culled there).
+        var wide = new SceneObject("CloudBandWide");
+        wide.transform.localPosition = ring.transform.localPosition;
+        wide.AddComponent<SurroundClouds>();
+        Clouds(c, wide, white, 0.5f, c.cloudRadius * WideBand, sidesOnly: true);
+    }
+
+    /// <summary>How far out the wide band of clouds lies, as a share of the ring's radius.</summary>
+    public const float WideBand = 2.6f;
+
+    private static void Clouds(AmbienceContent c, SceneObject ring, Material white, float turn, float radius, bool sidesOnly)
+    {
         for (int i = 0; i < c.cloudCount; i++)
         {
-            float angle = MathF.Tau * i / c.cloudCount;
+            float angle = MathF.Tau * (i + turn) / c.cloudCount;
+            if (sidesOnly && MathF.Abs(MathF.Cos(angle)) < 0.45f) continue;
             float size = 0.8f + 0.4f * Frac(i * 0.618034f);
             var cloud = new SceneObject("Cloud" + i, ring);
-            cloud.transform.localPosition = new Vector3(MathF.Cos(angle) * c.cloudRadius, (Frac(i * 0.414214f) - 0.5f) * c.cloudSize.Y, MathF.Sin(angle) * c.cloudRadius);
+            cloud.transform.localPosition = new Vector3(MathF.Cos(angle) * radius, (Frac(i * 0.414214f) - 0.5f) * c.cloudSize.Y, MathF.Sin(angle) * radius);
             // Long side along the ring.
             cloud.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle + MathF.PI / 2);
             // Three flattened puffs make one cloud.

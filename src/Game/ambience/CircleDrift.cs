@@ -10,6 +10,8 @@ public sealed class CircleDrift : Component, IFrameHook
     public float radius = 4f;
     public float period = 120f;
 
+    protected override void OnFirstRun() => runtime.Rendering.Interpolation.Track(transform);
+
     public void OnFrame()
     {
         if (period <= 0f) return;

@@ -20,6 +20,7 @@ public sealed class FishMovements : Component, IFrameHook, ICollisionListener
     {
         startingPoint = transform.position;
         PickTarget();
+        runtime.Rendering.Interpolation.Track(transform);
     }
 
     public void OnFrame()

@@ -11,7 +11,12 @@ public sealed class SurroundClouds : Component, IFrameHook
 
     public SceneObject? followedObject;
 
-    protected override void OnFirstRun() => followedObject = runtime.Scenes.Find(FollowedName);
+    protected override void OnFirstRun()
+    {
+        followedObject = runtime.Scenes.Find(FollowedName);
+        // The ring moves with what it follows each step; drawn between steps like it.
+        runtime.Rendering.Interpolation.Track(transform);
+    }
 
     public void OnFrame()
     {

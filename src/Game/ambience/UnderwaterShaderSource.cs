@@ -41,13 +41,17 @@ public static class UnderwaterShaderSource
             vec2 texel = 1.0 / size;
             bool secondPass = offsets.y > 0.5;
             vec2 uv = fragTexCoord;
-            float far = smoothstep(0.2, 0.95, uv.y);
+            // Where the pixel lies on the 9:16 reference area in the middle of the picture (beyond 0..1 at the sides of
+            // a wide picture, above and below a tall one): the ripple and the distance keep their size per pixel.
+            float unit = min(size.x / 1080.0, size.y / 1920.0);
+            vec2 q = 0.5 + (uv - 0.5) * size / (unit * vec2(1080.0, 1920.0));
+            float far = smoothstep(0.2, 0.95, q.y);
 
             if (!secondPass)
             {
                 // A faint ripple of a pixel or two, livelier in the distance.
-                vec2 ripple = vec2(sin(uv.y * 41.0 + time * 1.7) + 0.5 * sin(uv.y * 97.0 - time * 2.3),
-                                   cos(uv.x * 29.0 - time * 1.3));
+                vec2 ripple = vec2(sin(q.y * 41.0 + time * 1.7) + 0.5 * sin(q.y * 97.0 - time * 2.3),
+                                   cos(q.x * 29.0 - time * 1.3));
                 uv += ripple * texel * (0.7 + 1.5 * far);
             }
 

@@ -19,7 +19,16 @@ public sealed class CoinManager : Singleton<CoinManager>
 
     protected override void OnFirstRun()
     {
-        if (SaveManager.GetKey(SavedKeys.FirstEnter, 0) == 0)
+        bool granted = SaveManager.GetKey(SavedKeys.FirstEnter, 0) != 0;
+        // A lost flag (a damaged entry dropped) is no first start while a saved balance or level says otherwise:
+        // one bad entry must not cost the others' values.
+        bool beenHere = SaveManager.HasKey(SavedKeys.PlayerCoin) || SaveManager.HasKey(SavedKeys.CerrentLevel);
+        if (!granted && beenHere)
+        {
+            playerCoin = SaveManager.GetKey(SavedKeys.PlayerCoin, 0);
+            SaveManager.SetKey(SavedKeys.FirstEnter, 1);
+        }
+        else if (!granted)
         {
             playerCoin = startCoin;
             // The grant is saved as the balance before the flag: were the game stopped between the two writes,

@@ -28,6 +28,7 @@ public sealed class EnemyController : Component, IFrameHook
         if (r != null) r.material = BallManager.Instance().materialList[numMat];
         var p = transform.localPosition;
         targetPosition = new Vector3(p.X, p.Y, -2);
+        runtime.Rendering.Interpolation.Track(transform);
     }
 
     public void OnFrame()

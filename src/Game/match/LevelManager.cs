@@ -31,8 +31,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (text != null) text.text = currentLevel.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The level the last cleared wave belonged to; 0 before any was cleared.</summary>
+    public int lastWonLevel { get; private set; }
+
     public void UpLevel()
     {
+        lastWonLevel = currentLevel;
         // The level never wraps: past the largest one the game plays it stays there.
         if (currentLevel < MaxLevel) currentLevel = checked(currentLevel + 1);
         SaveManager.SetKey(SavedKeys.CerrentLevel, currentLevel);

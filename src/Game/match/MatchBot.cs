@@ -49,6 +49,24 @@ public sealed class MatchBot
         return Dwelt(ui.buttonWin!, rt.Clock.realTime) ? ui.buttonWin : null;
     }
 
+    private SceneCache<PausePanel> pauseCache;
+    private double pausedSince = -1;
+
+    /// <summary>A paused match (the window lost the focus, say) is resumed once the panel has been there a moment, as a player comes back to it.</summary>
+    public Button? ResumeButton()
+    {
+        var rt = runtime();
+        var pause = pauseCache.Get(rt);
+        if (pause is not { IsOpen: true } || !BotReach.Usable(pause.buttonResume))
+        {
+            pausedSince = -1;
+            return null;
+        }
+        double now = rt.Clock.realTime;
+        if (pausedSince < 0) pausedSince = now;
+        return now - pausedSince >= PanelDwellSeconds ? pause.buttonResume : null;
+    }
+
     public Button? PlayButton()
     {
         var menu = menuCache.Get(runtime());

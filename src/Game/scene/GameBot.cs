@@ -8,7 +8,8 @@ namespace ChromaLanes.Game.Scene;
 
 /// <summary>
 /// The autoplay bot with every subsystem's choices, composed here so that no subsystem calls back into the autoplay.
-/// Asked in order: ads and the defeat panel, the consent screen, the rate prompt, then the win screen, Play and the lanes.
+/// Asked in order: ads and the defeat panel, the consent screen, the rate prompt, the pause, then the win screen, Play and
+/// the lanes.
 /// </summary>
 public static class GameBot
 {
@@ -24,6 +25,7 @@ public static class GameBot
         bot.Add(ads.Next);
         bot.Add(engagement.consent);
         bot.Add(engagement.rate);
+        bot.Add(match.ResumeButton);
         bot.Add(match.WinButton);
         bot.Add(match.PlayButton);
         bot.Add(match.LaneButton);

@@ -142,7 +142,8 @@ public static class SceneBuilder
 
         var ground = new SceneObject("Ground");
         ground.transform.localPosition = new Vector3(0, -0.55f, 60);
-        ground.transform.localScale = new Vector3(80, 1, 180);
+        // Wide enough that a 21:9 window sees no edge of it before the fog's end.
+        ground.transform.localScale = new Vector3(GroundWidth, 1, 180);
         Mesh(ground, MeshKind.Plane, Palette(refs, "ground"));
 
         // Rails along both sides of the whole playfield, running into the fog.
@@ -162,6 +163,9 @@ public static class SceneBuilder
             Mesh(mark, MeshKind.Cube, Palette(refs, "lane"));
         }
     }
+
+    /// <summary>Across x, centred on the lanes.</summary>
+    public const float GroundWidth = 220f;
 
     private static Material Palette(SceneRefs refs, string name)
     {

@@ -22,8 +22,9 @@ public sealed class SceneContent
         "title", "tagline", "play", "moreGames", "privacy", "back", "settingsTitle", "settingsText", "privacyOpen", "close",
         "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
         "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
+        "display", "fullScreen", "vsync", "frameRate", "frameCap30", "frameCap60", "frameCapDisplay",
         "graphics", "graphicsAuto", "graphicsHigh", "graphicsBalanced", "graphicsLow",
-        "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull", "graphicsNote",
+        "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>

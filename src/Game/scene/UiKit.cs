@@ -29,6 +29,18 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>A band across the whole width of its parent, as high as asked, along its top (1) or bottom (0) edge.</summary>
+    public static SceneObject EdgeBand(SceneObject parent, string name, float edge, float height)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = new Vector2(0, edge);
+        rt.anchorMax = new Vector2(1, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(0, height);
+        return o;
+    }
+
     /// <summary>A widget that fills its parent, less a margin.</summary>
     public static SceneObject Stretch(SceneObject parent, string name, float margin = 0)
     {

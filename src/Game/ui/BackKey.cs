@@ -10,7 +10,7 @@ namespace ChromaLanes.Game.Ui;
 
 /// <summary>
 /// What Esc does, topmost first: resumes a paused match, closes an ad panel (as its own button would), answers the
-/// rate prompt with "Not now", closes the graphics page, then the settings, and in a running match with nothing over it opens the pause.
+/// rate prompt with "Not now", closes the settings, and in a running match with nothing over it opens the pause.
 /// </summary>
 public static class BackKey
 {
@@ -35,12 +35,6 @@ public static class BackKey
         if (rate != null && rate.activeInHierarchy && rate.GetComponent<Rate>() is { } prompt)
         {
             prompt.NotNow();
-            return true;
-        }
-        var graphics = runtime.Scenes.FindFirstIncludingInactive<GraphicsPage>();
-        if (graphics != null && graphics.IsOpen)
-        {
-            graphics.Close();
             return true;
         }
         if (menu != null && menu.sceneObject.activeInHierarchy && menu.SettingsOpen)

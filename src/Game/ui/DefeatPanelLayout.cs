@@ -17,9 +17,6 @@ public sealed class DefeatPanelLayout : Component, IFrameHook
 {
     public RectTransform? window;
     public SceneObject? offer;
-    public SceneObject? restart;
-    /// <summary>Marks the restart button's place while the offer stands alone, so the window has no hole under it.</summary>
-    public SceneObject? restartSlot;
     public float heightWithOffer;
     public float heightWithoutOffer;
     /// <summary>Panels drawn over the defeat panel (the ad offer, loading and result panels).</summary>
@@ -57,11 +54,6 @@ public sealed class DefeatPanelLayout : Component, IFrameHook
         bool withOffer = offer != null && offer.activeSelf;
         float height = withOffer ? heightWithOffer : heightWithoutOffer;
         if (window.sizeDelta.Y != height) window.sizeDelta = new Vector2(window.sizeDelta.X, height);
-        if (restartSlot != null)
-        {
-            bool slot = withOffer && restart != null && !restart.activeSelf;
-            if (restartSlot.activeSelf != slot) restartSlot.SetActive(slot);
-        }
         var scale = Covered ? Vector3.Zero : Vector3.One;
         if (window.transform.localScale != scale) window.transform.localScale = scale;
     }

@@ -22,8 +22,9 @@ public static class HudLayout
     private const float PadBottom = BannerReserve + 14f;
     private const float MaxPadWidth = 330f;
     private const float PadGap = 22f;
-    private const float CanvasWidth = 1080f;
-    private const float CanvasHeight = 1920f;
+    // The reference area: a scene point shows at the same canvas point, from the canvas' middle, in any window.
+    private const float CanvasWidth = UiSystem.ReferenceWidth;
+    private const float CanvasHeight = UiSystem.ReferenceHeight;
 
     public static void Build(SceneRefs refs)
     {
@@ -36,7 +37,7 @@ public static class HudLayout
         refs.gameManager.UImanager = hudObject;
         ui.needRate = c.needRate;
 
-        var bottomShade = UiKit.Widget(hudObject, "BottomShade", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(UiSystem.ReferenceWidth, 460), new Vector2(0.5f, 0));
+        var bottomShade = UiKit.EdgeBand(hudObject, "BottomShade", 0, 460);
         UiKit.Image(bottomShade, new Color(0.01f, 0.02f, 0.06f, 0.5f), SpriteNames.FadeUp, raycast: false);
 
         var colours = new List<Color>();
@@ -56,7 +57,7 @@ public static class HudLayout
             ui.buttonsList.Add(group);
         }
 
-        var bar = UiKit.Widget(hudObject, "TopBar", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 300), new Vector2(0.5f, 1));
+        var bar = UiKit.EdgeBand(hudObject, "TopBar", 1, 300);
         UiKit.Image(bar, new Color(0.01f, 0.02f, 0.06f, 0.62f), SpriteNames.FadeDown, raycast: false);
         for (int k = 0; k < c.startingLives; k++)
         {
@@ -106,6 +107,15 @@ public static class HudLayout
         var rewardRim = UiKit.Widget(rewardCoin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), SpriteNames.Ring, raycast: false);
         var rewardAmount = UiKit.Widget(reward, "Amount", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(124, 76), new Vector2(0, 0.5f));
+        var winTitle = ui.winScreen.AddComponent<WinLevelTitle>();
+        winTitle.title = winWindow.transform.Find("Title")!.sceneObject.GetComponent<Text>();
+        winTitle.localized = winTitle.title!.GetComponent<Localizations>();
+        winTitle.rusTemplate = c.Text("winTitle").rusText;
+        winTitle.engTemplate = c.Text("winTitle").engText;
+        // Built with the widest number it can show, so the layout (and its check) allows for it: a size smaller than the
+        // other titles', for "Уровень 200 пройден!" to stay on one line.
+        winTitle.title.fontSize = 70;
+        winTitle.Fill(LevelManager.MaxLevel);
         var winReward = ui.winScreen.AddComponent<WinReward>();
         winReward.amount = UiKit.PlainText(rewardAmount, "+0", 50, new Color(0.62f, 0.38f, 0.02f), TextAlign.Left, bold: true);
         winReward.row = reward;
@@ -158,7 +168,9 @@ public static class HudLayout
             float padWidth = MathF.Min(MaxPadWidth, 2 * MathF.Min(xs[j] - left, right - xs[j]) - PadGap);
             float centre = xs[j] - left;
 
-            var column = UiKit.Widget(group, "Lane" + (j + 1), Vector2.Zero, new Vector2(left, HitBottom), new Vector2(right - left, HitTop - HitBottom), Vector2.Zero);
+            // Laid out across the reference width and kept under the middle of a wider canvas, as the lanes are: the
+            // sides of a wide window show more of the world, and a tap there is no lane's.
+            var column = UiKit.Widget(group, "Lane" + (j + 1), new Vector2(0.5f, 0), new Vector2(left - CanvasWidth / 2, HitBottom), new Vector2(right - left, HitTop - HitBottom), Vector2.Zero);
             UiKit.Image(column, Color.Clear);
 
             var pad = UiKit.Widget(column, "Pad", Vector2.Zero, new Vector2(centre, PadBottom - HitBottom), new Vector2(padWidth, PadHeight), new Vector2(0.5f, 0));

@@ -22,9 +22,9 @@ public static class MenuLayout
         refs.gameManager.UImanager = null; // set by the HUD
 
         UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
-        var top = UiKit.Widget(menuObject, "TopShade", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 900), new Vector2(0.5f, 1));
+        var top = UiKit.EdgeBand(menuObject, "TopShade", 1, 900);
         UiKit.Image(top, new Color(0.02f, 0.03f, 0.08f, 0.55f), SpriteNames.FadeDown, raycast: false);
-        var bottom = UiKit.Widget(menuObject, "BottomShade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, 700), new Vector2(0.5f, 0));
+        var bottom = UiKit.EdgeBand(menuObject, "BottomShade", 0, 700);
         UiKit.Image(bottom, new Color(0.02f, 0.03f, 0.08f, 0.5f), SpriteNames.FadeUp, raycast: false);
 
         // The title with a soft drop shadow, so it stands on any palette.
@@ -79,9 +79,7 @@ public static class MenuLayout
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        // As tall as the graphics page laid over it, from the same top edge.
-        var windowPosition = new Vector2(0, -20);
-        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), windowPosition, GraphicsLayout.WindowSize);
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1240));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
@@ -89,9 +87,10 @@ public static class MenuLayout
         var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));
         UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
         PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
+        var display = DisplayPageLayout.Build(refs, panel, window, 738);
+        GraphicsLayout.Build(refs, display.page!.transform.Find(ChildNames.Window)!.sceneObject, 810, 160);
         UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
-        GraphicsLayout.Build(refs, panel, window, windowPosition, new Vector2(0, -715));
         panel.SetActive(false);
         menu.panelSettings = panel;
     }

@@ -20,7 +20,7 @@ internal sealed class AdsOverlayHarness : IDisposable
     private readonly Func<SceneRefs?> refs;
 
     public AdsOverlayHarness(AdNetworkSettings? network = null, bool testMode = true, int level = 1, bool loadBanner = true,
-        DeviceLanguage language = DeviceLanguage.English)
+        DeviceLanguage language = DeviceLanguage.English, bool testBench = false)
     {
         Runtime = new Runtime(5);
         scope = Runtime.Enter();
@@ -36,6 +36,7 @@ internal sealed class AdsOverlayHarness : IDisposable
 
         Content.ads.testMode = testMode;
         Content.ads.loadBanerOnStart = loadBanner;
+        Content.ads.testBench = testBench;
         Content.ads.network = network ?? new AdNetworkSettings { fillDelay = 0.5, fillRate = 1, failRate = 0, videoSeconds = 5, pageCloseDelay = 2 };
         Sdk = new SimulatedAdSdk(Content.ads.network, () => Runtime.Clock.realTime);
         Runtime.ClassState<AdSdkSlot>().sdk = Sdk;

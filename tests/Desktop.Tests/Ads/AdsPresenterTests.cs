@@ -185,3 +185,41 @@ public sealed class AdsPresenterTests
         Assert.Equal(0, allocated);
     }
 }
+
+/// <summary>Esc over a page ad: it closes the ad once the close button shows, as the button does, and goes no further.</summary>
+public sealed class AdsPresenterEscapeTests
+{
+    [Fact]
+    public void Esc_closes_a_page_ad_only_once_its_close_button_shows_and_the_game_under_it_does_not_see_that_Esc()
+    {
+        using var h = new AdsOverlayHarness(new AdNetworkSettings { fillDelay = 0.5, fillRate = 1, failRate = 0, videoSeconds = 5, pageCloseDelay = 2, seed = 3 });
+        var keys = new Input.QueuedKeys(h.Input);
+        h.Runtime.Input = keys;
+        void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                keys.Poll();
+                h.Step();
+            }
+        }
+        Assert.True(h.StepUntil(() => h.Sdk.IsReady(SimulatedAdSdk.PagePlacement), 120));
+        h.StepSeconds(1);
+        AdsManager.ShowPageBanner();
+        Step();
+        Assert.NotNull(h.Sdk.Current);
+
+        keys.Tap(Key.Escape);
+        Step();
+        Assert.NotNull(h.Sdk.Current);
+        Step(2 * 60);
+        Assert.True(h.Presenter.Page!.Close.Shown);
+        keys.Tap(Key.Escape);
+        Step();
+        Assert.Null(h.Sdk.Current);
+        Assert.Contains($"end '{SimulatedAdSdk.PagePlacement}' Finished", h.Sdk.History);
+        Assert.False(h.Runtime.Covered);
+        Assert.False(h.Refs.pause.IsOpen, "the Esc that closed the ad also paused the match");
+        Assert.True(h.Refs.matchHold.InBeat);
+    }
+}

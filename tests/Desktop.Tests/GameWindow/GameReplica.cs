@@ -20,6 +20,8 @@ internal sealed class GameReplica
         var content = SceneContent.Load(options.ContentPath ?? ContentPath);
         Content = content;
         Runtime = new Runtime(options.Seed ?? throw new ArgumentException("a replica needs --seed"));
+        // Laid out on the canvas of the window the program opens.
+        Runtime.Ui.FitCanvasTo(options.WindowWidth, options.WindowHeight);
         Runtime.System = new RecordingSystemServices { Language = DeviceLanguage.English };
         var store = new MemorySettingsStore();
         foreach (var (key, value) in savedInts) store.SetInt(key, value);

@@ -39,3 +39,38 @@ public sealed class ShareSheetEscapeTests
         Assert.True(ui.sceneObject.activeInHierarchy);
     }
 }
+
+/// <summary>Each Esc tap counts, however short: the sheet reads the same key queue as the game.</summary>
+public sealed class ShareSheetEscapeTapTests
+{
+    [Fact]
+    public void Every_tap_of_Esc_closes_the_sheet_once_through_the_games_own_key_queue()
+    {
+        using var scene = new ShareSheetScene();
+        var keys = new Input.QueuedKeys(scene.Input);
+        scene.Runtime.Input = keys;
+        void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                keys.Poll();
+                scene.Step();
+            }
+        }
+
+        for (int round = 0; round < 6; round++)
+        {
+            scene.ShareFromMenu();
+            Assert.True(scene.Presenter.Sheet.IsOpen, $"round {round + 1}: no sheet");
+            // Down and up between two frames: only the queue saw it.
+            keys.Tap(Key.Escape);
+            Step();
+            Assert.False(scene.Presenter.Sheet.IsOpen, $"tap {round + 1} did not close the sheet");
+            Step((int)MathF.Ceiling((SharePresenter.CloseSeconds + 0.1f) * 60));
+            Assert.False(scene.Presenter.IsShowing);
+            Assert.True(scene.Refs.startMenu.sceneObject.activeInHierarchy);
+            // The share ends a second after its sheet opened; the next press starts a new one.
+            Step(90);
+        }
+    }
+}

@@ -18,13 +18,34 @@ public sealed class WindowFitTests
         { "default under a panel on a monitor to the right, a little short of the full size", RightWithPanel, null, null, new(2292, 72, 536, 952), false },
         { "an asked size that fits is kept", Laptop, (360, 640), null, new(503, 80, 360, 640), false },
         { "an asked size too tall keeps its shape and warns", Laptop, (540, 960), null, new(476, 32, 414, 736), true },
-        { "an asked size too wide keeps its shape and warns", Laptop, (2000, 700), null, new(0, 161, 1366, 478), true },
+        { "an asked size too wide keeps its shape and warns", Laptop, (2100, 900), null, new(0, 107, 1366, 585), true },
         { "an asked size wins over the remembered one", Laptop, (360, 640), new ScreenArea(10, 40, 400, 700), new(503, 80, 360, 640), false },
         { "the remembered window is kept where it was", Laptop, null, new ScreenArea(10, 40, 400, 700), new(10, 40, 400, 700), false },
-        { "a remembered window off this screen is centred", Laptop, null, new ScreenArea(3000, 40, 400, 700), new(483, 50, 400, 700), false },
-        { "a remembered window from a larger screen shrinks to fit", Laptop, null, new ScreenArea(0, 40, 540, 960), new(476, 32, 414, 736), false },
-        { "a remembered window whose title bar would be off the top is centred", Laptop, null, new ScreenArea(10, 5, 400, 700), new(483, 50, 400, 700), false },
+        { "a remembered window off this screen comes back onto its nearest edge", Laptop, null, new ScreenArea(3000, 40, 400, 700), new(966, 40, 400, 700), true },
+        { "a remembered window from a larger screen shrinks to fit and moves up onto it", Laptop, null, new ScreenArea(0, 40, 540, 960), new(0, 32, 414, 736), true },
+        { "a remembered window off the top comes down under a title bar", Laptop, null, new ScreenArea(10, -300, 400, 700), new(10, 32, 400, 700), true },
     };
+
+    public static TheoryData<string, ScreenArea, ScreenArea> OnMonitors => new()
+    {
+        // The laptop and, to its right, a larger monitor.
+        { "saved at 60,10 on the laptop: reopened exactly there", new(60, 10, 360, 640), new(60, 10, 360, 640) },
+        { "on the second monitor: kept there", new(2000, 100, 540, 960), new(2000, 100, 540, 960) },
+        { "across the two monitors: onto the one it mostly covers", new(1200, 100, 540, 960), new(1366, 100, 540, 960) },
+        { "where a third monitor was, far right: onto the nearest", new(4000, 300, 540, 960), new(2746, 120, 540, 960) },
+        { "above every monitor: onto the laptop under it", new(100, -2000, 360, 640), new(100, 32, 360, 640) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnMonitors))]
+    public void A_remembered_window_on_a_monitor_stays_and_one_on_none_moves_onto_the_nearest(string what, ScreenArea remembered, ScreenArea expected)
+    {
+        ScreenArea[] monitors = [Laptop, new(1366, 0, 1920, 1080)];
+        int nearest = WindowFit.Nearest(monitors, remembered);
+        var fit = WindowFit.Choose(monitors[nearest], null, remembered, monitors);
+        Assert.True(expected == fit.Window, $"{what}: {fit.Window}, expected {expected}");
+        Assert.True((fit.Window == remembered) == (fit.Warning == null), $"{what}: warning '{fit.Warning}'");
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

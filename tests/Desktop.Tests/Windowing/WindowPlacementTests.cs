@@ -82,7 +82,7 @@ public sealed class WindowPlacementTests : IDisposable
         // The largest 9:16 under a title bar: 736 high.
         { "no size asked", [], 736, false },
         { "the game's own size, too tall for this screen", ["--window", "540x960"], 736, true },
-        { "a landscape window wider than the screen", ["--window", "2000x700"], 0, true },
+        { "a landscape window wider than the screen", ["--window", "2100x900"], 0, true },
         { "a size that fits", ["--window", "360x640"], 640, false },
     };
 
@@ -128,7 +128,8 @@ public sealed class WindowPlacementTests : IDisposable
     public void The_window_opens_where_and_as_large_as_it_was_when_the_game_ended()
     {
         var data = Path.Combine(folder, "data");
-        var moved = new ScreenArea(100, 60, 360, 640);
+        // Near the screen's top, where a title bar would not fit: a place the player chose is kept all the same.
+        var moved = new ScreenArea(60, 10, 360, 640);
         // A player who has accepted the privacy policy: before that nothing is saved, the window's place included.
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, FileSettingsStore.FileName),
@@ -136,7 +137,7 @@ public sealed class WindowPlacementTests : IDisposable
         using (var first = DesktopProgram.Start(display.Display, Args(data, "--window", "360x640")))
         {
             var (window, _) = Shown(first);
-            Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "windowmove", window, "100", "60");
+            Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "windowmove", window, "60", "10");
             Assert.Equal(moved, WaitForGeometry(window, g => g == moved));
             Close(first, window);
         }
@@ -160,6 +161,16 @@ public sealed class WindowPlacementTests : IDisposable
             Assert.Equal(736, area.Height);
             Assert.Contains("saved window place", third.Errors);
             Close(third, window);
+        }
+
+        // A place on a monitor that is gone (far right of this one) comes back onto this screen at its nearest edge.
+        File.WriteAllText(settings, $"{{ \"{DesktopWindow.SavedKey}\": {{ \"kind\": \"string\", \"value\": \"3000,200,360,640\" }} }}\n");
+        using (var fourth = DesktopProgram.Start(display.Display, Args(data)))
+        {
+            var (window, area) = Shown(fourth);
+            Assert.True(area == new ScreenArea(ScreenWidth - 360, ScreenHeight - 640, 360, 640), $"a place off the screen opened at {area}");
+            Assert.Contains("is not wholly on a screen", fourth.Errors);
+            Close(fourth, window);
         }
     }
 }

@@ -86,4 +86,20 @@ public sealed class AdPauseTests
         f.ShowVideo();
         Assert.False(f.Runtime.Covered);
     }
+
+    [Fact]
+    public void A_second_watcher_that_goes_while_the_ad_is_up_leaves_the_scene_covered_by_the_first()
+    {
+        using var f = new Fixture();
+        f.ShowVideo();
+        var copy = new SceneObject("Copy").AddComponent<AdPause>();
+        Assert.True(copy.IsHolding);
+        copy.sceneObject.Destroy();
+        f.Runtime.Loop.Step(1f / 60);
+        Assert.True(f.Pause.IsHolding);
+        Assert.True(f.Runtime.Covered, "the copy's going uncovered the ad the first one still holds");
+        f.Sdk.FinishCurrent(ShowResult.Skipped);
+        f.Runtime.Loop.Step(1f / 60);
+        Assert.False(f.Runtime.Covered);
+    }
 }

@@ -51,7 +51,7 @@ public class CameraHookTests
         cam.AddComponent<Bystander>();
         var b = cam.AddComponent(new PictureStep { journal = journal, tag = "b", pass = 1 });
 
-        rt.Loop.Step(1f / 60);
+        rt.Loop.Run(1);
 
         Assert.Equal(new[] { "a", "b" }, journal);
         Assert.Same(a.last.Destination, b.last.Source);
@@ -76,7 +76,7 @@ public class CameraHookTests
         off.enabled = false;
         var last = cam.AddComponent(new PictureStep { journal = journal, tag = "last" });
 
-        rt.Loop.Step(1f / 60);
+        rt.Loop.Run(1);
 
         Assert.Equal(new[] { "silent", "last" }, journal);
         Assert.Same(silent.last.Source, last.last.Source);
@@ -103,10 +103,10 @@ public class CameraHookTests
         var (camera, cam) = MakeCamera();
         cam.AddComponent(new PictureStep { journal = journal, tag = "a" });
         camera.enabled = false;
-        rt.Loop.Step(1f / 60);
+        rt.Loop.Run(1);
         camera.enabled = true;
         cam.SetActive(false);
-        rt.Loop.Step(1f / 60);
+        rt.Loop.Run(1);
         Assert.Empty(journal);
         Assert.Empty(rt.Rendering.Cameras);
     }
@@ -119,7 +119,7 @@ public class CameraHookTests
         var backend = new JournalBackend();
         rt.Rendering.Backend = backend;
 
-        rt.Loop.Step(1f / 60);
+        rt.Loop.Run(1);
 
         Assert.Equal(new[] { "BeginFrame", "DrawScene 270x480", "Blit 0", "Blit 0", "Present", "DrawWidgets", "EndFrame" }, backend.calls);
         Assert.Empty(rt.Rendering.Blits);

@@ -126,11 +126,13 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "unknown kind", "{\"kind\": \"bool\", \"value\": true}" },
         { "int holding a fraction", "{\"kind\": \"int\", \"value\": 1.5}" },
         { "int holding text that is no number", "{\"kind\": \"int\", \"value\": \"five\"}" },
-        { "int out of range", "{\"kind\": \"int\", \"value\": 3000000000}" },
+        { "int past 32 bits holding a fraction", "{\"kind\": \"int\", \"value\": 3000000000.5}" },
         { "int holding an array", "{\"kind\": \"int\", \"value\": []}" },
         { "float out of range", "{\"kind\": \"float\", \"value\": 1e39}" },
         { "float holding true", "{\"kind\": \"float\", \"value\": true}" },
         { "string holding null", "{\"kind\": \"string\", \"value\": null}" },
+        { "an unknown entry nested 65 levels deep", "{\"x\": " + new string('[', 64) + new string(']', 64) + "}" },
+        { "an entry nested 10,000 levels deep", "{\"kind\": \"int\", \"value\": " + new string('[', 10000) + new string(']', 10000) + "}" },
     };
 
     private static byte[] FileWith(string badEntry) => Encoding.UTF8.GetBytes(
@@ -162,6 +164,47 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(250, coins);
         Assert.False(reopened.HasKey("a"));
         Assert.Equal(2, folder.Names().Length);
+    }
+
+    /// <summary>Whole numbers past 32 bits, in every form an integer may be written.</summary>
+    public static TheoryData<string, int> PastThirtyTwoBits => new()
+    {
+        { "2147483648", int.MaxValue },
+        { "3000000000", int.MaxValue },
+        { "-2147483649", int.MinValue },
+        { "1e30", int.MaxValue },
+        { "-" + new string('9', 40), int.MinValue },
+        { "\"99999999999\"", int.MaxValue },
+        { "2147483648.0", int.MaxValue },
+    };
+
+    [Theory, MemberData(nameof(PastThirtyTwoBits))]
+    public void An_integer_past_32_bits_is_read_as_the_nearest_32_bit_one_and_the_rest_is_kept(string written, int expected)
+    {
+        File.WriteAllText(SettingsPath, "{\"CerrentLevel\": {\"kind\": \"int\", \"value\": " + written + "}, \"PlayerCoin\": {\"kind\": \"int\", \"value\": 555}}");
+        var store = Open();
+        Assert.True(store.TryGetInt("CerrentLevel", out var level));
+        Assert.Equal(expected, level);
+        Assert.True(store.TryGetInt("PlayerCoin", out var coins));
+        Assert.Equal(555, coins);
+        Assert.Single(folder.Names());
+    }
+
+    [Fact]
+    public async Task An_entry_nested_as_deep_as_the_file_can_hold_is_dropped_in_one_pass_and_the_rest_kept()
+    {
+        // 500,000 levels: a whole-document parse at that depth took minutes.
+        int depth = 500_000;
+        File.WriteAllText(SettingsPath, "{\"PlayerCoin\": {\"kind\": \"int\", \"value\": 555}, \"deep\": " + new string('[', depth) + new string(']', depth)
+            + ", \"edge\": {\"kind\": \"int\", \"value\": 7, \"note\": " + new string('[', 63) + new string(']', 63) + "}}");
+        // Fails rather than sits for minutes.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(store.TryGetInt("PlayerCoin", out var coins));
+        Assert.Equal(555, coins);
+        Assert.False(store.HasKey("deep"));
+        // 64 levels in all is still an entry.
+        Assert.True(store.TryGetInt("edge", out var edge));
+        Assert.Equal(7, edge);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class AdsContentTests
     [InlineData("\"adsTime\": 8", "\"adsTime\": \"8\"", "ads.defeat.adsTime", "a number")]
     [InlineData("\"timeToAdsRestart\": 5", "\"timeToAdsRestart\": 0", "ads.defeat.timeToAdsRestart", "from 0.1")]
     [InlineData("\"key\": \"secondChance\"", "\"key\": \"secondChanse\"", "ads.texts", "\"secondChance\"")]
+    // Each key once, as in the other text lists; here with a different text, so one of them would silently lose.
+    [InlineData("\"key\": \"watch\",", "\"key\": \"decline\",", "ads.texts[4].key", "a key used once, found \"decline\" again")]
     [InlineData("\"testMode\": true,", "", "ads.testMode", "missing")]
     [InlineData("\"ads\": {", "\"ads\": [ ], \"unused\": {", "ads", "an object")]
     public void A_bad_ads_section_names_the_field_and_what_was_expected(string find, string replace, string field, string expected)

@@ -25,7 +25,7 @@ public sealed class UnderwaterEffectTests
         public UnderwaterEffect Effect { get; }
         public IReadOnlyList<BlitRecord> Blits => Runtime.Rendering.Blits;
 
-        public void Step() => Runtime.Loop.Step(1f / 60);
+        public void Step() => Runtime.Loop.Run(1);
 
         public void Dispose() => scope.Dispose();
     }

@@ -51,6 +51,7 @@ public sealed class NativeShareTests
     {
         using var s = new Sharing();
         s.f.Tap(s.button);
+        s.f.Step(); // the capture waits for the end of the frame: it is asked as the next step begins
         Assert.True(s.share.isSharing);
         Assert.Equal(new[] { ("screenshot.png", 2) }, s.Captures);
         Assert.Empty(s.bridge.Calls);
@@ -176,6 +177,7 @@ public sealed class NativeShareTests
         using var s = new Sharing();
         s.f.System.IsEditor = true;
         s.f.Tap(s.button);
+        s.f.Step(); // the capture waits for the end of the frame: it is asked as the next step begins
         Assert.Single(s.Captures);
         s.Seconds(0.2f);
         Assert.True(s.share.isSharing);
@@ -206,6 +208,7 @@ public sealed class NativeShareTests
     {
         using var s = new Sharing();
         s.f.Tap(s.button);
+        s.f.Step(); // the capture waits for the end of the frame: it is asked as the next step begins
         Assert.True(s.share.isSharing);
         s.button.sceneObject.SetActive(false);
         Assert.False(s.share.isSharing);

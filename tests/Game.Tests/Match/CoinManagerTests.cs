@@ -37,6 +37,30 @@ public sealed class CoinManagerTests
         public void Dispose() => scope.Dispose();
     }
 
+    /// <summary>What the store still holds at a start after "firstEnter" was lost (a damaged entry dropped), and the balance then.</summary>
+    public static TheoryData<int?, int?, int> FlagLost => new()
+    {
+        // Nothing says the player was here: the first start's grant.
+        { null, null, 100 },
+        // A balance or a level says they were: no grant, and the balance is what was saved.
+        { 777, null, 777 },
+        { 777, 12, 777 },
+        { 0, null, 0 },
+        { null, 3, 0 },
+    };
+
+    [Theory, MemberData(nameof(FlagLost))]
+    public void A_lost_first_start_flag_grants_only_when_nothing_saved_says_the_player_was_here_before(int? coins, int? level, int balance)
+    {
+        var settings = new MemorySettingsStore();
+        if (coins is { } c) settings.SetInt(Prefix + SavedKeys.PlayerCoin, c);
+        if (level is { } l) settings.SetInt(Prefix + SavedKeys.CerrentLevel, l);
+        using var start = new Start(settings);
+        Assert.Equal(balance, start.Coins.GetPlayerCoin());
+        Assert.Equal(1, start.Saved(SavedKeys.FirstEnter));
+        if (coins != null) Assert.Equal(coins, start.Saved(SavedKeys.PlayerCoin));
+    }
+
     [Fact]
     public void The_grant_comes_once_and_later_starts_restore_the_saved_balance()
     {

@@ -64,6 +64,7 @@ public sealed class MatchRig : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Runtime.Loop.Step(Frame);
+            Runtime.Loop.Draw();
             ThrowOnErrors();
         }
     }

@@ -168,7 +168,7 @@ public sealed class PanelStateTests
         var english = texts.Where(l => l.typeContent == ContentType.TEXT && l.rusText != l.engText
                 && l.GetComponent<Text>()!.text != l.rusText).Select(l => l.name + ": " + l.GetComponent<Text>()!.text).ToList();
         Assert.True(english.Count == 0, string.Join("\n", english));
-        Assert.Equal("Уровень пройден!", ui.winScreen!.transform.Find("Window")!.Find("Title")!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Уровень 1 пройден!", ui.winScreen!.transform.Find("Window")!.Find("Title")!.sceneObject.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -81,6 +81,9 @@ public sealed class UiManagerTests
         for (int k = 0; k < 3; k++) Assert.Equal(k == changed ? tint : Color.White, rig.Ui.liveImage[k].color);
     }
 
+    /// <summary>As the game does it, from inside a step (a contact): a call between steps would miss that step's picture.</summary>
+    private static void FlashInNextStep(MatchRig rig) => rig.Runtime.Scheduler.Delay(rig.Ui.StartFailImage, 0f);
+
     /// <summary>The fail image's opacity in every drawn frame it shows in; hidden frames end a run.</summary>
     private static List<float> RecordFlash(MatchRig rig, List<int> shownFrames)
     {
@@ -112,7 +115,7 @@ public sealed class UiManagerTests
             for (int i = 0; i < 120 && rig.Game.currentLife == 3; i++) rig.Step();
             Assert.Equal(2, rig.Game.currentLife);
         }
-        else rig.Ui.StartFailImage();
+        else FlashInNextStep(rig);
         rig.Step(60);
 
         Assert.Equal(25, frames.Count);
@@ -123,6 +126,42 @@ public sealed class UiManagerTests
         Assert.False(rig.Ui.failImage!.sceneObject.activeSelf);
     }
 
+    /// <summary>
+    /// The flash counts steps, not drawn frames: on a 30 Hz and a 144 Hz screen it is on screen for the same real time,
+    /// 25 steps, within one step.
+    /// </summary>
+    [Fact]
+    public void The_fail_flash_lasts_the_same_real_time_at_30_and_at_144_frames_a_second()
+    {
+        double Shown(int fps)
+        {
+            using var rig = new MatchRig(Match());
+            rig.Step(2);
+            var image = rig.Ui.failImage!;
+            double frame = 1.0 / fps, clock = 0, first = -1, last = -1;
+            rig.Runtime.Rendering.Backend = new WidgetProbe(() =>
+            {
+                if (!image.sceneObject.activeInHierarchy) return;
+                if (first < 0) first = clock;
+                last = clock;
+            });
+            FlashInNextStep(rig);
+            for (int i = 0; i < fps * 2; i++)
+            {
+                clock += frame;
+                rig.Runtime.Loop.Frame(frame);
+                rig.Runtime.Loop.Draw(rig.Runtime.Loop.Accumulator.Blend);
+            }
+            Assert.False(image.sceneObject.activeSelf);
+            // Each drawn frame stays on screen until the next one.
+            return last - first + frame;
+        }
+
+        double slow = Shown(30), fast = Shown(144);
+        Assert.InRange(slow, 25 / 60.0 - 1 / 60.0, 25 / 60.0 + 1 / 60.0);
+        Assert.InRange(Math.Abs(slow - fast), 0, 1 / 60.0 + 1e-9);
+    }
+
     [Fact]
     public void Two_flashes_overlap_and_the_end_of_the_first_hides_the_image()
     {
@@ -131,9 +170,9 @@ public sealed class UiManagerTests
         var frames = new List<int>();
         var alphas = RecordFlash(rig, frames);
 
-        rig.Ui.StartFailImage();
+        FlashInNextStep(rig);
         rig.Step(10);
-        rig.Ui.StartFailImage();
+        FlashInNextStep(rig);
         rig.Step(60);
 
         Assert.Equal(25, frames.Count);

@@ -1,0 +1,46 @@
+using ChromaLanes.Desktop.Share;
+using ChromaLanes.Desktop.Tests.Ads;
+using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Engine;
+using ChromaLanes.Game.Core;
+using Xunit.Abstractions;
+
+namespace ChromaLanes.Desktop.Tests.Share;
+
+/// <summary>Esc taps with no hold at all, as xdotool sends them, close the share sheet every time.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-share-esc-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static int Closed(string log)
+    {
+        int n = 0;
+        for (int at = log.IndexOf(SharePresenter.EscClosedMessage, StringComparison.Ordinal); at >= 0;
+             at = log.IndexOf(SharePresenter.EscClosedMessage, at + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Every_zero_hold_Esc_tap_closes_the_share_sheet()
+    {
+        Rect share;
+        using (var scene = new ShareSheetScene()) share = scene.Refs.engagement.menuShare.buttonShare!.GetComponent<RectTransform>()!.CanvasRect;
+        var saved = new Dictionary<string, int> { [SavedKeys.PrivacyPolicyOnStart] = 1, [SavedKeys.IsView] = 1 };
+        using var session = new AdsWindowSession("share-esc", display.Display, output, folder, saved, "--lang", "en");
+        session.Window();
+        const int Rounds = 5;
+        for (int round = 1; round <= Rounds; round++)
+        {
+            session.ClickUntilPrinted(share.center, "Share sheet: ", TimeSpan.FromSeconds(20));
+            session.PressKey("Escape");
+            // The tap is one event: if the sheet missed it, no later frame brings it back.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Closed(session.Program.Output) < round && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+            Assert.True(Closed(session.Program.Output) == round, $"tap {round} did not close the sheet\n{session.Program.Output}");
+        }
+        session.CloseAndLoadScreenshot();
+    }
+}
