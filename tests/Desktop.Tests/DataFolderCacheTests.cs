@@ -106,7 +106,7 @@ public sealed class DataFolderCacheTests : IDisposable
     {
         // A file where the cache folder should be fails every write, as a full disk does.
         File.WriteAllText(Path.Combine(folder, "cache"), "in the way");
-        var cache = new DataFolderCache(folder, log);
+        var cache = new DataFolderCache(Path.Combine(folder, "cache"), log);
         for (int i = 0; i < 16; i++) cache.Write($"pictures-{i:00}.bin", Data(100));
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
