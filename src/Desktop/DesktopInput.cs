@@ -13,27 +13,44 @@ namespace ChromaLanes.Desktop;
 /// </summary>
 public sealed class DesktopInput : IInput
 {
-    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
-    [
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Kp4, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Kp5, Key.Digit5),
-        (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Kp6, Key.Digit6),
-        (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Kp7, Key.Digit7),
-        (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Kp8, Key.Digit8),
-        (KeyboardKey.Nine, Key.Digit9), (KeyboardKey.Kp9, Key.Digit9),
-        (KeyboardKey.P, Key.P),
-    ];
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap = BuildKeyMap();
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.Kp0, Key.Digit0),
+            (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+            (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
+            (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe), (KeyboardKey.Comma, Key.Comma),
+            (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash),
+            (KeyboardKey.Grave, Key.Grave), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.F12, Key.F12),
+        };
+        for (int d = 1; d <= 9; d++)
+        {
+            map.Add((KeyboardKey.One + d - 1, Key.Digit1 + d - 1));
+            map.Add((KeyboardKey.Kp1 + d - 1, Key.Digit1 + d - 1));
+        }
+        // Raylib's letters run A..Z in a row; the game's skip P, which kept its old place.
+        for (int l = 0; l < 26; l++)
+        {
+            char letter = (char)('A' + l);
+            map.Add((KeyboardKey.A + l, Enum.Parse<Key>(letter.ToString())));
+        }
+        for (int f = 1; f <= 10; f++) map.Add((KeyboardKey.F1 + f - 1, Key.F1 + f - 1));
+        return map.ToArray();
+    }
 
     private readonly Func<Letterbox> letterbox;
     private readonly KeyTaps keys = new();
     private bool altPressedBefore;
+    private bool shiftPressedBefore;
 
     /// <param name="letterbox">The window's current letterbox (it changes when the window is resized).</param>
     public DesktopInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
@@ -65,13 +82,21 @@ public sealed class DesktopInput : IInput
         // again by now: Alt+Enter typed quickly goes down and up between two frames.
         bool alt = altPressedBefore || IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         altPressedBefore = false;
+        bool shift = shiftPressedBefore || IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        shiftPressedBefore = false;
         for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             var raylibKey = (KeyboardKey)pressed;
             if (raylibKey is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altPressedBefore = true;
+            if (raylibKey is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = shiftPressedBefore = true;
             if (raylibKey == KeyboardKey.F11 || (alt && raylibKey is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 FullscreenAsked = true;
+                continue;
+            }
+            if (raylibKey == KeyboardKey.Tab && shift)
+            {
+                keys.Report(Key.BackTab);
                 continue;
             }
             for (int i = 0; i < KeyMap.Length; i++)

@@ -28,7 +28,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
         Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
         // Drawn from the ones above, or without the shader.
-        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline,
+        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline, FocusRing,
     }
 
     private readonly HashSet<string> unknownSprites = new();
@@ -97,6 +97,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         SpriteNames.SymbolCross => Shape.SymbolCross,
         SpriteNames.IconShare => Shape.Share,
         SpriteNames.IconVideo => Shape.Video,
+        SpriteNames.FocusRing => Shape.FocusRing,
         SpriteNames.IconPlay => Shape.Play,
         SpriteNames.IconPause => Shape.Pause,
         SpriteNames.IconClose => Shape.Close,
@@ -183,6 +184,14 @@ internal sealed unsafe class WidgetPainter : IDisposable
             case Shape.Ring:
                 Field(Shape.Ring, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
                 break;
+            case Shape.FocusRing:
+            {
+                // A dark stroke with a light one inside it: one of the two stands out on any panel or button.
+                float edge = 11f * scale, light = 6f * scale, radius = (CornerRadius + 14f) * scale;
+                Field(Shape.Box, r, new RlColor((byte)10, (byte)12, (byte)30, c.A), new Vector4(radius, edge, 0, 0), sweep);
+                Field(Shape.Box, Inset(r, 2.5f * scale), c, new Vector4(radius - 2.5f * scale, light, 0, 0), sweep);
+                break;
+            }
             case Shape.HeartOutline:
             case Shape.StarOutline:
                 // The shape's own edge, drawn as a stroke inside it (params.y: the stroke's width).
@@ -429,7 +438,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
             else
             {
                 float d = field(p);
-                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
+                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}} || shape == {{(int)Shape.Box}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
                 alpha = clamp(0.5 - d, 0.0, 1.0);
             }
             if (sweep < 0.9999) alpha *= pie(p);

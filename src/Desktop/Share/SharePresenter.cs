@@ -53,8 +53,9 @@ public sealed class SharePresenter : IWindowPresenter
 
     public ShareSheet Sheet => sheet;
 
-    /// <summary>Whether Esc goes down in the frame about to run (the keyboard as raylib saw it; tests put their own).</summary>
-    public Func<bool> EscapePressed { get; set; } = () => Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.Escape);
+    /// <summary>Whether Esc (or the pad's B) goes down in the frame about to run (the keyboard as raylib saw it; tests put their own).</summary>
+    public Func<bool> EscapePressed { get; set; } = () => Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.Escape)
+        || Raylib_cs.Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceRight);
 
     internal ShareSheetView View => view;
 

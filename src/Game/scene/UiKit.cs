@@ -134,6 +134,14 @@ public static class UiKit
         return badge;
     }
 
+    /// <summary>Makes the object a screen of its own for the keyboard and pad focus, starting on <paramref name="first"/>.</summary>
+    public static FocusScope Focus(SceneObject screen, Button? first = null)
+    {
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        if (first != null) scope.first = first;
+        return scope;
+    }
+
     /// <summary>Gives a panel the "Show" and "Hide" clips; "Hide" ends by switching the panel off.</summary>
     public static Animator PanelAnimator(SceneObject panel)
     {

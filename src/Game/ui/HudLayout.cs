@@ -98,6 +98,7 @@ public static class HudLayout
 
         ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, SpriteNames.IconCheck);
         ui.buttonWin = UiKit.Button(winWindow, "ButtonWin", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 170), UiKit.Accent2, c.Text("next"), 70);
+        UiKit.Focus(ui.winScreen, ui.buttonWin);
         // The coins the level brought: a pill with a coin and "+N" in the window's top right corner, clear of the badge.
         var reward = UiKit.Widget(winWindow, "Reward", new Vector2(1, 1), new Vector2(-34, -22), new Vector2(220, 84), new Vector2(1, 1));
         UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), SpriteNames.RoundRect, raycast: false);
@@ -217,6 +218,7 @@ public static class HudLayout
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
+        UiKit.Focus(panel);
         window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         // A heart fills its square more than a check mark does.

@@ -4,10 +4,13 @@ using ChromaLanes.Game.Match;
 
 namespace ChromaLanes.Game.Ui;
 
-/// <summary>Number keys press the shown lane buttons when nothing modal covers the match; Esc goes back one step (see <see cref="BackKey"/>).</summary>
+/// <summary>Number keys (and the pad's lane buttons) press the shown lane buttons when nothing modal covers the match; Esc goes back one step (see <see cref="BackKey"/>).</summary>
 public sealed class KeyboardControls : Component, IFrameHook
 {
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+
+    /// <summary>The pad's lanes read left to right as its buttons do: the d-pad's left and right, then X and Y.</summary>
+    public static readonly Key[] PadLaneKeys = { Key.PadLeft, Key.PadRight, Key.PadX, Key.PadY };
 
     private SceneCache<UiManager> uiCache;
     private SceneCache<StartMenu> menuCache;
@@ -27,10 +30,11 @@ public sealed class KeyboardControls : Component, IFrameHook
             if (group != null)
             {
                 for (int j = 0; j < LaneKeys.Length && j < group.childCount; j++)
-                    if (input.KeyWentDown(LaneKeys[j])) group.GetChild(j).sceneObject.GetComponent<Button>()?.Click();
+                    if (input.KeyWentDown(LaneKeys[j]) || input.KeyWentDown(PadLaneKeys[j])) group.GetChild(j).sceneObject.GetComponent<Button>()?.Click();
             }
         }
-        if (!input.KeyWentDown(Key.Escape)) return;
+        // The pad's B goes back as Esc does.
+        if (!input.KeyWentDown(Key.Escape) && !input.KeyWentDown(Key.PadB)) return;
         if (!BackKey.Press(runtime, ui, menuCache.Get(runtime)) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 

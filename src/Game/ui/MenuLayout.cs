@@ -67,6 +67,7 @@ public static class MenuLayout
             Secondary, c.Text("moreGames"), 54, sprite: SpriteNames.Pill);
         menu.buttonPrivacyPolicy = UiKit.Button(menuObject, "ButtonSettings", new Vector2(0.5f, 0.5f), new Vector2(0, -556), new Vector2(560, 136),
             Secondary, c.Text("privacy"), 54, sprite: SpriteNames.Pill);
+        UiKit.Focus(menuObject, menu.buttonPlay);
         menu.linkMoreGames = c.linkMoreGames;
         menu.linkPrivacyPolicy = c.linkPrivacyPolicy;
 
@@ -89,6 +90,7 @@ public static class MenuLayout
         PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
         UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
+        UiKit.Focus(panel);
         panel.SetActive(false);
         menu.panelSettings = panel;
     }

@@ -44,6 +44,7 @@ public static class PauseLayout
         pause.buttonMenu = UiKit.Button(window, "ButtonMenu", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(680, 130),
             Light, c.Text("toMenu"), 52, UiKit.Ink);
 
+        UiKit.Focus(panel, pause.buttonResume);
         panel.SetActive(false);
         pause.panel = panel;
         // Resuming gets the same 3-2-1 as every other panel that covered the match.

@@ -53,7 +53,7 @@ public sealed class PausePanel : Component, IFrameHook
             runtime.Log.Info("Paused: the window lost the focus");
             Open();
         }
-        else if (input.KeyWentDown(Key.P) && !runtime.ClassState<EscapeClaim>().IsClaimed(runtime))
+        else if ((input.KeyWentDown(Key.P) || input.KeyWentDown(Key.PadStart)) && !runtime.ClassState<EscapeClaim>().IsClaimed(runtime))
         {
             if (open) Resume();
             else Open();
