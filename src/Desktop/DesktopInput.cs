@@ -65,6 +65,22 @@ public sealed class DesktopInput : IInput
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld => Button.Held;
     public bool HasFocus { get; private set; } = true;
+    public bool PadConnected { get; private set; }
+
+    private static readonly (GamepadButton Raylib, Key Key)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX), (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.MiddleRight, Key.PadStart), (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+    ];
+
+    // The stick counts as pushed past this, and as back once it is under the lower mark, so a stick held near the
+    // line does not tap on and off.
+    private const float StickOn = 0.6f, StickOff = 0.35f;
+    private int stickX, stickY;
 
     /// <summary>Hooks the button events of the open window; says why in the log when it cannot.</summary>
     internal void Attach(GlfwNative? glfw, string noGlfw, Log log)
@@ -102,6 +118,7 @@ public sealed class DesktopInput : IInput
             for (int i = 0; i < KeyMap.Length; i++)
                 if (KeyMap[i].Raylib == raylibKey) keys.Report(KeyMap[i].Key);
         }
+        PollPad();
         keys.Advance();
         Button.Advance(IsMouseButtonDown(MouseButton.Left));
 
@@ -110,6 +127,32 @@ public sealed class DesktopInput : IInput
         PointerPosition = box.OutputToCanvas(mouse);
         HasFocus = IsWindowFocused();
         PointerPresent = (IsCursorOnScreen() || Button.Held) && box.ContainsOutputPoint(mouse);
+    }
+
+    /// <summary>
+    /// The first gamepad through GLFW's gamepad mappings (raylib reads its state once a frame), plugged in or out at
+    /// any time; the left stick taps as the d-pad does.
+    /// </summary>
+    private void PollPad()
+    {
+        PadConnected = IsGamepadAvailable(0);
+        if (!PadConnected)
+        {
+            stickX = stickY = 0;
+            return;
+        }
+        for (int i = 0; i < PadMap.Length; i++)
+            if (IsGamepadButtonPressed(0, PadMap[i].Raylib)) keys.Report(PadMap[i].Key);
+        stickX = Stick(GetGamepadAxisMovement(0, GamepadAxis.LeftX), stickX, Key.PadLeft, Key.PadRight);
+        // GLFW's y axis points down.
+        stickY = Stick(GetGamepadAxisMovement(0, GamepadAxis.LeftY), stickY, Key.PadUp, Key.PadDown);
+    }
+
+    private int Stick(float value, int was, Key negative, Key positive)
+    {
+        int now = value <= -StickOn ? -1 : value >= StickOn ? 1 : MathF.Abs(value) < StickOff ? 0 : was;
+        if (now != was && now != 0) keys.Report(now < 0 ? negative : positive);
+        return now;
     }
 
     /// <summary>Nothing to do: <see cref="Poll"/> ran at the start of the frame, before the window's presenters.</summary>

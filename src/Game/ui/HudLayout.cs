@@ -172,7 +172,9 @@ public static class HudLayout
             var symbolImage = UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), null, raycast: false);
             symbolImage.sprite = symbols[0];
             var key = UiKit.Widget(pad, "Key", new Vector2(0, 1), new Vector2(34, -34), new Vector2(56, 56));
-            UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
+            var keyLabel = key.AddComponent<LaneKeyLabel>();
+            keyLabel.lane = j;
+            keyLabel.text = UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
 
             var button = column.AddComponent<Button>();
             button.transition = Transition.ColorTint;
