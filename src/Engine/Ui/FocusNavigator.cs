@@ -45,6 +45,9 @@ public sealed class FocusNavigator
     /// <summary>Whether the ring shows (the keys or the pad were used last, not the pointer).</summary>
     public bool RingShown => ringShown;
 
+    /// <summary>While set (a page waits for a key of the player's choice), keys neither move the focus nor press.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The ring widget, once it was first needed.</summary>
     public SceneObject? Ring => ring != null && ring.IsAlive ? ring : null;
 
@@ -63,8 +66,8 @@ public sealed class FocusNavigator
         lastPointer = input.PointerPosition;
         lastHeld = input.PointerHeld;
 
-        int move = Any(input, NextKeys) ? 1 : Any(input, PreviousKeys) ? -1 : 0;
-        bool press = Any(input, PressKeys);
+        int move = Suspended ? 0 : Any(input, NextKeys) ? 1 : Any(input, PreviousKeys) ? -1 : 0;
+        bool press = !Suspended && Any(input, PressKeys);
         bool key = move != 0 || press || Any(input, OtherKeys);
 
         Follow(covered, move);

@@ -22,6 +22,9 @@ public sealed class SceneContent
         "title", "tagline", "play", "moreGames", "privacy", "back", "settingsTitle", "settingsText", "privacyOpen", "close",
         "level", "winTitle", "winText", "next", "loseTitle", "loseText", "restart", "hint",
         "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
+        "controlsOpen", "controlsTitle", "controlLane1", "controlLane2", "controlLane3", "controlLane4", "controlPause",
+        "controlScreenshot", "controlChange", "controlListen", "controlTaken", "controlRefused", "controlReset",
+        "accessOpen", "accessTitle", "accessSpeed", "accessMotion", "accessSize", "accessContrast", "accessOn", "accessOff", "volume",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>

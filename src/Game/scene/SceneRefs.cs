@@ -27,4 +27,5 @@ public sealed class SceneRefs
     public EngagementRefs engagement = null!;
     public AdsRefs? ads;
     public PausePanel pause = null!;
+    public ControlsPage controlsPage = null!;
 }

@@ -80,7 +80,7 @@ public static class MenuLayout
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1080));
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1240));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
@@ -88,6 +88,9 @@ public static class MenuLayout
         var body = UiKit.Widget(window, "Body", new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(760, 180));
         UiKit.Label(body, c.Text("settingsText"), 44, UiKit.Muted);
         PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
+        // The settings' own pages, each opened from its button here.
+        var controls = UiKit.Button(window, "ButtonControls", new Vector2(0.5f, 0), new Vector2(-178, 480), new Vector2(344, 120), UiKit.Ink, c.Text("controlsOpen"), 44);
+        refs.controlsPage = ControlsLayout.Build(refs, menuObject, controls);
         UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
         UiKit.Focus(panel);

@@ -21,6 +21,10 @@ internal static class FocusScreens
             case "settings":
                 menu.ButtonSettings();
                 break;
+            case "controls":
+                menu.ButtonSettings();
+                h.Refs.controlsPage.Open();
+                break;
             case "pause":
                 Play(h);
                 h.Refs.pause.Open();
