@@ -19,6 +19,8 @@ public sealed class FocusNavigator
     private static readonly Key[] NextKeys = { Key.Tab, Key.Down, Key.Right, Key.PadDown, Key.PadRight };
     private static readonly Key[] PreviousKeys = { Key.BackTab, Key.Up, Key.Left, Key.PadUp, Key.PadLeft };
     private static readonly Key[] PressKeys = { Key.Enter, Key.PadA };
+    private static readonly Key[] RightKeys = { Key.Right, Key.PadRight };
+    private static readonly Key[] LeftKeys = { Key.Left, Key.PadLeft };
     private static readonly Key[] OtherKeys = { Key.Escape, Key.PadB, Key.PadStart };
 
     private readonly Runtime runtime;
@@ -67,6 +69,14 @@ public sealed class FocusNavigator
         lastHeld = input.PointerHeld;
 
         int move = Suspended ? 0 : Any(input, NextKeys) ? 1 : Any(input, PreviousKeys) ? -1 : 0;
+        // Left and right change a value that has the focus, once the ring shows where it is.
+        int adjust = Suspended || !ringShown || focused == null || !focused.isActiveAndEnabled ? 0
+            : Any(input, RightKeys) ? 1 : Any(input, LeftKeys) ? -1 : 0;
+        if (adjust != 0 && Adjustable(focused!) is { } value)
+        {
+            value.Adjust(adjust);
+            move = 0;
+        }
         bool press = !Suspended && Any(input, PressKeys);
         bool key = move != 0 || press || Any(input, OtherKeys);
 
@@ -106,6 +116,14 @@ public sealed class FocusNavigator
             }
             scope.current = focused;
         }
+    }
+
+    private static IFocusAdjustable? Adjustable(Button b)
+    {
+        var list = b.sceneObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is IFocusAdjustable a && list[i].isActiveAndEnabled) return a;
+        return null;
     }
 
     private static bool Any(IInput input, Key[] keys)

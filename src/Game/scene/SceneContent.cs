@@ -24,7 +24,7 @@ public sealed class SceneContent
         "pauseTitle", "resume", "sound", "toMenu", "linkFailed",
         "controlsOpen", "controlsTitle", "controlLane1", "controlLane2", "controlLane3", "controlLane4", "controlPause",
         "controlScreenshot", "controlChange", "controlListen", "controlTaken", "controlRefused", "controlReset",
-        "accessOpen", "accessTitle", "accessSpeed", "accessMotion", "accessSize", "accessContrast", "accessOn", "accessOff", "volume",
+        "accessOpen", "accessTitle", "accessSpeed", "accessMotion", "accessSize", "accessContrast", "accessOn", "accessOff",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>

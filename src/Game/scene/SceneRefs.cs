@@ -28,4 +28,5 @@ public sealed class SceneRefs
     public AdsRefs? ads;
     public PausePanel pause = null!;
     public ControlsPage controlsPage = null!;
+    public AccessibilityPage accessibilityPage = null!;
 }

@@ -148,6 +148,7 @@ public static class UiKit
         var animator = panel.AddComponent<Animator>();
         animator.clips[ClipNames.Show] = AnimationClips.Show(0.35f);
         animator.clips[ClipNames.Hide] = AnimationClips.Hide(0.2f, "SetActiveFalse");
+        MotionClips.Set(animator, AccessSettings.Of(panel.runtime).ReducedMotion);
         panel.AddComponent<FuncAnim>();
         return animator;
     }

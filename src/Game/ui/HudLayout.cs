@@ -73,6 +73,14 @@ public static class HudLayout
         var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
+        // Under the hearts while the game speed is below 100 %.
+        var speed = UiKit.Widget(hudObject, "SpeedMark", new Vector2(0, 1), new Vector2(50, -200), new Vector2(170, 52), new Vector2(0, 0.5f));
+        var speedPill = UiKit.Stretch(speed, "Pill");
+        UiKit.Image(speedPill, new Color(0.02f, 0.03f, 0.08f, 0.6f), SpriteNames.Pill, raycast: false);
+        var mark = speed.AddComponent<GameSpeedMark>();
+        mark.pill = speedPill;
+        mark.text = UiKit.PlainText(UiKit.Stretch(speedPill, "Text", 6), "", 36, new Color(1, 0.86f, 0.4f, 1f), bold: true);
+
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));
         UiKit.Image(barObject, new Color(0.02f, 0.03f, 0.08f, 0.45f), SpriteNames.Pill, raycast: false);
         var fill = UiKit.Stretch(barObject, "Fill", 4);

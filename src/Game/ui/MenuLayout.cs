@@ -91,6 +91,8 @@ public static class MenuLayout
         // The settings' own pages, each opened from its button here.
         var controls = UiKit.Button(window, "ButtonControls", new Vector2(0.5f, 0), new Vector2(-178, 480), new Vector2(344, 120), UiKit.Ink, c.Text("controlsOpen"), 44);
         refs.controlsPage = ControlsLayout.Build(refs, menuObject, controls);
+        var access = UiKit.Button(window, "ButtonAccessibility", new Vector2(0.5f, 0), new Vector2(178, 480), new Vector2(344, 120), UiKit.Ink, c.Text("accessOpen"), 44);
+        refs.accessibilityPage = AccessibilityLayout.Build(refs, menuObject, access);
         UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
         UiKit.Focus(panel);

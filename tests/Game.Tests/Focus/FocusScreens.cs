@@ -25,6 +25,10 @@ internal static class FocusScreens
                 menu.ButtonSettings();
                 h.Refs.controlsPage.Open();
                 break;
+            case "accessibility":
+                menu.ButtonSettings();
+                h.Refs.accessibilityPage.Open();
+                break;
             case "pause":
                 Play(h);
                 h.Refs.pause.Open();
