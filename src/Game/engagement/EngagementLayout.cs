@@ -96,6 +96,7 @@ public static class EngagementLayout
         consent.linkPrivacyPolicy = refs.content.linkPrivacyPolicy;
         consent.screen = screen;
         UiKit.Focus(screen, consent.buttonAccept);
+        UiKit.Scalable(holder);
         screen.SetActive(false);
         return consent;
     }

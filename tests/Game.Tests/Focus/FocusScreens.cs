@@ -8,9 +8,11 @@ namespace ChromaLanes.Game.Tests.Focus;
 /// <summary>Brings the real game headless to one of its screens, and reads the focus there.</summary>
 internal static class FocusScreens
 {
-    public static HeadlessGame Open(string screen)
+    public static HeadlessGame Open(string screen, int interfaceSize = 100)
     {
-        var h = new HeadlessGame(new HeadlessGameOptions { consented = screen != "consent" });
+        var store = new Engine.Testing.MemorySettingsStore();
+        store.SetInt("ChromaLanes." + AccessSettings.InterfaceSizeKey, interfaceSize);
+        var h = new HeadlessGame(new HeadlessGameOptions { consented = screen != "consent", store = store });
         var menu = h.Refs.startMenu;
         var ui = h.Refs.uiManager;
         switch (screen)
