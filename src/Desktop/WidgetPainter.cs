@@ -187,9 +187,9 @@ internal sealed unsafe class WidgetPainter : IDisposable
             case Shape.FocusRing:
             {
                 // A dark stroke with a light one inside it: one of the two stands out on any panel or button.
-                float edge = 11f * scale, light = 6f * scale, radius = (CornerRadius + 14f) * scale;
+                float edge = 18f * scale, inset = 4.5f * scale, light = 9f * scale, radius = (CornerRadius + 20f) * scale;
                 Field(Shape.Box, r, new RlColor((byte)10, (byte)12, (byte)30, c.A), new Vector4(radius, edge, 0, 0), sweep);
-                Field(Shape.Box, Inset(r, 2.5f * scale), c, new Vector4(radius - 2.5f * scale, light, 0, 0), sweep);
+                Field(Shape.Box, Inset(r, inset), c, new Vector4(radius - inset, light, 0, 0), sweep);
                 break;
             }
             case Shape.HeartOutline:

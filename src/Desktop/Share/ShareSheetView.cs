@@ -91,7 +91,8 @@ internal sealed class ShareSheetView
         var cancelImage = UiKit.Image(cancelObject, CardColor, SpriteNames.RoundRect);
         cancel = AddButton(cancelObject, cancelImage);
         UiKit.PlainText(UiKit.Stretch(cancelObject, "Caption", 10), ShareTexts.Get(ShareTexts.Cancel, language), 48, UiKit.Ink, bold: true);
-        UiKit.Focus(sheetObject, open);
+        // The host's sheet keeps its size; it is built before the scene, whose settings it must not read.
+        UiKit.Focus(sheetObject, open, grows: false);
 
         toastObject = UiKit.Widget(root, "Toast", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 110));
         toast = UiKit.Image(toastObject, new Color(0.1f, 0.11f, 0.16f, 0.94f), SpriteNames.RoundRect, raycast: false);

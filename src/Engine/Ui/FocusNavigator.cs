@@ -14,7 +14,7 @@ public sealed class FocusNavigator
     public const int RingSortingOrder = 150;
 
     /// <summary>How far the ring stands outside the button, in canvas units.</summary>
-    public const float RingMargin = 14f;
+    public const float RingMargin = 20f;
 
     private static readonly Key[] NextKeys = { Key.Tab, Key.Down, Key.Right, Key.PadDown, Key.PadRight };
     private static readonly Key[] PreviousKeys = { Key.BackTab, Key.Up, Key.Left, Key.PadUp, Key.PadLeft };

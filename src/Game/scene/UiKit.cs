@@ -136,11 +136,11 @@ public static class UiKit
 
     /// <summary>
     /// Makes the object a screen of its own for the keyboard and pad focus, starting on <paramref name="first"/>; its
-    /// centred widgets grow with the interface size.
+    /// centred widgets grow with the interface size unless <paramref name="grows"/> is false.
     /// </summary>
-    public static FocusScope Focus(SceneObject screen, Button? first = null)
+    public static FocusScope Focus(SceneObject screen, Button? first = null, bool grows = true)
     {
-        Scalable(screen);
+        if (grows) Scalable(screen);
         var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
         if (first != null) scope.first = first;
         return scope;
@@ -158,7 +158,7 @@ public static class UiKit
         var animator = panel.AddComponent<Animator>();
         animator.clips[ClipNames.Show] = AnimationClips.Show(0.35f);
         animator.clips[ClipNames.Hide] = AnimationClips.Hide(0.2f, "SetActiveFalse");
-        MotionClips.Set(animator, AccessSettings.Of(panel.runtime).ReducedMotion);
+        panel.AddComponent<PanelMotion>().animator = animator;
         panel.AddComponent<FuncAnim>();
         return animator;
     }

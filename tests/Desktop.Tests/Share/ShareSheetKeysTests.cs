@@ -32,4 +32,12 @@ public sealed class ShareSheetKeysTests
         // Back on the menu where the focus was.
         Assert.Equal("ButtonShare", focus.Focused?.sceneObject.name);
     }
+
+    [Fact]
+    public void The_sheet_built_before_the_scene_leaves_the_scenes_store_and_its_key_prefix_alone()
+    {
+        using var scene = new ShareSheetScene();
+        using var _ = scene.Runtime.Enter();
+        Assert.Equal(scene.Refs.content.projectPrefix, Game.Core.SaveManager.GetKeyProject());
+    }
 }
