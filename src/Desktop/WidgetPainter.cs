@@ -19,6 +19,8 @@ internal sealed unsafe class WidgetPainter : IDisposable
 {
     private const float CornerRadius = 34f;
     private const float PanelRadius = 48f;
+    // The high-contrast edge of a button, in canvas units.
+    private const float OutlineWidth = 10f;
     // Room around a shape for its soft edge.
     private const float EdgeMargin = 2f;
 
@@ -28,7 +30,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
         Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
         // Drawn from the ones above, or without the shader.
-        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline, FocusRing,
+        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline, FocusRing, OutlineRoundRect, OutlinePill, OutlineCircle,
     }
 
     private readonly HashSet<string> unknownSprites = new();
@@ -98,6 +100,9 @@ internal sealed unsafe class WidgetPainter : IDisposable
         SpriteNames.IconShare => Shape.Share,
         SpriteNames.IconVideo => Shape.Video,
         SpriteNames.FocusRing => Shape.FocusRing,
+        SpriteNames.OutlineRoundRect => Shape.OutlineRoundRect,
+        SpriteNames.OutlinePill => Shape.OutlinePill,
+        SpriteNames.OutlineCircle => Shape.OutlineCircle,
         SpriteNames.IconPlay => Shape.Play,
         SpriteNames.IconPause => Shape.Pause,
         SpriteNames.IconClose => Shape.Close,
@@ -192,6 +197,15 @@ internal sealed unsafe class WidgetPainter : IDisposable
                 Field(Shape.Box, Inset(r, inset), c, new Vector4(radius - inset, light, 0, 0), sweep);
                 break;
             }
+            case Shape.OutlineRoundRect:
+                Field(Shape.Box, r, c, new Vector4(CornerRadius * scale, OutlineWidth * scale, 0, 0), sweep);
+                break;
+            case Shape.OutlinePill:
+                Field(Shape.Box, r, c, new Vector4(MathF.Min(r.Width, r.Height) / 2, OutlineWidth * scale, 0, 0), sweep);
+                break;
+            case Shape.OutlineCircle:
+                Field(Shape.Ring, FitSquare(r), c, new Vector4(OutlineWidth * scale, 0, 0, 0), sweep);
+                break;
             case Shape.HeartOutline:
             case Shape.StarOutline:
                 // The shape's own edge, drawn as a stroke inside it (params.y: the stroke's width).
