@@ -76,4 +76,36 @@ public sealed class KeysOnlyWindowTests : IDisposable
         Assert.True(dark > band.W * 2, $"no focus ring above the next-level button ({dark} dark pixels in {band})");
         Assert.DoesNotContain("Pointer", session.Program.Output);
     }
+
+    [WindowTheory(NeedsXdotool = true)]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_controls_page_opens_from_the_menu_by_keys_with_every_action_and_its_key(string lang)
+    {
+        using var session = new AdsWindowSession("controls-page-" + lang, display.Display, output, folder,
+            new Dictionary<string, int> { [SavedKeys.PrivacyPolicyOnStart] = 1 }, "--lang", lang);
+        session.WaitForOutput("First frame drawn", Soon);
+        var rest = AdsWindowSession.ToWindow(new System.Numerics.Vector2(540, 1850));
+        XInput.MoveTo(display.Display, session.Window(), (int)rest.X, (int)rest.Y);
+        // The menu reads share, Play, more games, settings; the first key shows the ring on Play.
+        foreach (var key in new[] { "Tab", "Tab", "Tab", "Return" }) XInput.Key(display.Display, key);
+        session.WaitForOutput("Settings panel shown", Soon);
+        // The settings start on the sound row (the ring still shows); "Controls" is next.
+        XInput.Key(display.Display, "Down");
+        XInput.Key(display.Display, "Return");
+        session.WaitForOutput("Controls page shown", Soon);
+        var image = session.CloseAndLoadScreenshot();
+
+        var replica = new GameReplica(["--seed", "1", "--lang", lang, "--window", $"{AdsWindowSession.Width}x{AdsWindowSession.Height}"],
+            new Dictionary<string, int> { [SavedKeys.PrivacyPolicyOnStart] = 1 });
+        var page = replica.Find<ControlsPage>();
+        var box = Letterbox.For(AdsWindowSession.Width, AdsWindowSession.Height);
+        for (int i = 0; i < page.keyTexts.Count; i++)
+        {
+            // Each row shows its key's name in dark ink on the row's light grey.
+            var r = GameReplica.ToWindow(page.keyTexts[i].GetComponent<RectTransform>()!.CanvasRect, box);
+            int ink = Pixels.Count(image, r, p => p.R < 80 && p.G < 80 && p.B < 100);
+            Assert.True(ink > 20, $"row {i + 1} shows no key name in {r} ({ink} dark pixels)");
+        }
+    }
 }
