@@ -14,6 +14,8 @@ public sealed class ContrastStyle : Component, IFrameHook
     public const string BackingName = "ContrastBacking";
     public static readonly Color OutlineColor = new(0.02f, 0.03f, 0.08f, 1f);
     public static readonly Color BackingColor = new(0.02f, 0.03f, 0.08f, 0.94f);
+    /// <summary>How much wider than a ball or enemy its high-contrast rim is.</summary>
+    public const float MeshOutline = 0.14f;
 
     private readonly List<SceneObject> outlines = new();
     private readonly List<Image> backings = new();
@@ -34,6 +36,10 @@ public sealed class ContrastStyle : Component, IFrameHook
             if (s.HighContrast && !built) Build();
             for (int i = 0; i < outlines.Count; i++)
                 if (outlines[i].IsAlive) outlines[i].SetActive(s.HighContrast);
+            // Balls and enemies share these materials: both get a dark rim.
+            var balls = runtime.Scenes.FindFirstIncludingInactive<Match.BallManager>();
+            if (balls != null)
+                for (int i = 0; i < balls.materialList.Count; i++) balls.materialList[i].SetFloat(MaterialProperties.Outline, s.HighContrast ? MeshOutline : 0f);
         }
         // A backing shows only while its text does.
         for (int i = 0; i < backings.Count; i++)

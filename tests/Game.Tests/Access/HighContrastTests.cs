@@ -34,6 +34,8 @@ public sealed class HighContrastTests
             edged++;
         }
         Assert.True(edged > 20, $"only {edged} buttons");
+        // The balls' materials, which the enemies wear too, ask the renderer for a dark rim.
+        Assert.All(h.Refs.ballMaterials, m => Assert.Equal(ContrastStyle.MeshOutline, m.GetFloat(MaterialProperties.Outline)));
 
         var title = Titles(h);
         Assert.Equal(ContrastStyle.BackingName, title.transform.parent!.name);
@@ -47,6 +49,7 @@ public sealed class HighContrastTests
         AccessSettings.Of(h.Runtime).SetHighContrast(false);
         h.Step();
         Assert.False(backing.enabled);
+        Assert.All(h.Refs.ballMaterials, m => Assert.Equal(0f, m.GetFloat(MaterialProperties.Outline)));
         Assert.All(buttons.Where(b => b.navigable), b =>
         {
             var face = (b.targetGraphic as Image)?.sceneObject ?? b.sceneObject;
