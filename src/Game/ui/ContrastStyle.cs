@@ -37,7 +37,7 @@ public sealed class ContrastStyle : Component, IFrameHook
             for (int i = 0; i < outlines.Count; i++)
                 if (outlines[i].IsAlive) outlines[i].SetActive(s.HighContrast);
             // Balls and enemies share these materials: both get a dark rim.
-            var balls = runtime.Scenes.FindFirstIncludingInactive<Match.BallManager>();
+            var balls = built ? runtime.Scenes.FindFirstIncludingInactive<Match.BallManager>() : null;
             if (balls != null)
                 for (int i = 0; i < balls.materialList.Count; i++) balls.materialList[i].SetFloat(MaterialProperties.Outline, s.HighContrast ? MeshOutline : 0f);
         }
