@@ -362,6 +362,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             ref readonly var item = ref sceneList[i];
             groups.Add(item.renderer.mesh, item.level, item.renderer.material, Matrix4x4.Transpose(item.world));
         }
+        DrawOutlines(solid);
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -386,6 +387,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (outputTexture is { } t) Rlgl.Viewport(0, 0, t.Texture.Width, t.Texture.Height);
             else Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         }
+    }
+
+    private static readonly RlColor OutlineColour = new(8, 10, 24, 255);
+
+    /// <summary>
+    /// A dark shell behind each solid mesh whose material asks for an outline: the mesh a little larger, its inside
+    /// faces drawn, so only a rim shows around the mesh drawn over it.
+    /// </summary>
+    private void DrawOutlines(int solid)
+    {
+        bool any = false;
+        for (int i = 0; i < solid; i++)
+        {
+            ref readonly var item = ref sceneList[i];
+            if (item.renderer.material is not { } m || !m.TryGetFloat(Engine.MaterialProperties.Outline, out float grow) || grow <= 0) continue;
+            if (!any)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(1);
+                lit.SetSurface(0f, OutlineColour);
+            }
+            var shell = Matrix4x4.CreateScale(1f + grow) * item.world;
+            DrawOne(meshes.Get(item.renderer.mesh, item.level), Matrix4x4.Transpose(shell));
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
     }
 
     /// <summary>One mesh with the scene shader, in whichever form it has.</summary>

@@ -19,6 +19,8 @@ internal sealed unsafe class WidgetPainter : IDisposable
 {
     private const float CornerRadius = 34f;
     private const float PanelRadius = 48f;
+    // The high-contrast edge of a button, in canvas units.
+    private const float OutlineWidth = 10f;
     // Room around a shape for its soft edge.
     private const float EdgeMargin = 2f;
 
@@ -28,7 +30,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
         Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
         // Drawn from the ones above, or without the shader.
-        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline,
+        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline, FocusRing, OutlineRoundRect, OutlinePill, OutlineCircle,
     }
 
     private readonly HashSet<string> unknownSprites = new();
@@ -97,6 +99,10 @@ internal sealed unsafe class WidgetPainter : IDisposable
         SpriteNames.SymbolCross => Shape.SymbolCross,
         SpriteNames.IconShare => Shape.Share,
         SpriteNames.IconVideo => Shape.Video,
+        SpriteNames.FocusRing => Shape.FocusRing,
+        SpriteNames.OutlineRoundRect => Shape.OutlineRoundRect,
+        SpriteNames.OutlinePill => Shape.OutlinePill,
+        SpriteNames.OutlineCircle => Shape.OutlineCircle,
         SpriteNames.IconPlay => Shape.Play,
         SpriteNames.IconPause => Shape.Pause,
         SpriteNames.IconClose => Shape.Close,
@@ -182,6 +188,23 @@ internal sealed unsafe class WidgetPainter : IDisposable
                 break;
             case Shape.Ring:
                 Field(Shape.Ring, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
+                break;
+            case Shape.FocusRing:
+            {
+                // A dark stroke with a light one inside it: one of the two stands out on any panel or button.
+                float edge = 18f * scale, inset = 4.5f * scale, light = 9f * scale, radius = (CornerRadius + 20f) * scale;
+                Field(Shape.Box, r, new RlColor((byte)10, (byte)12, (byte)30, c.A), new Vector4(radius, edge, 0, 0), sweep);
+                Field(Shape.Box, Inset(r, inset), c, new Vector4(radius - inset, light, 0, 0), sweep);
+                break;
+            }
+            case Shape.OutlineRoundRect:
+                Field(Shape.Box, r, c, new Vector4(CornerRadius * scale, OutlineWidth * scale, 0, 0), sweep);
+                break;
+            case Shape.OutlinePill:
+                Field(Shape.Box, r, c, new Vector4(MathF.Min(r.Width, r.Height) / 2, OutlineWidth * scale, 0, 0), sweep);
+                break;
+            case Shape.OutlineCircle:
+                Field(Shape.Ring, FitSquare(r), c, new Vector4(OutlineWidth * scale, 0, 0, 0), sweep);
                 break;
             case Shape.HeartOutline:
             case Shape.StarOutline:
@@ -429,7 +452,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
             else
             {
                 float d = field(p);
-                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
+                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}} || shape == {{(int)Shape.Box}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
                 alpha = clamp(0.5 - d, 0.0, 1.0);
             }
             if (sweep < 0.9999) alpha *= pie(p);

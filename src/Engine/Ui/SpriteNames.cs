@@ -29,6 +29,17 @@ public static class SpriteNames
     public const string IconCheck = "icon-check";
     public const string IconBack = "icon-back";
 
+    /// <summary>The keyboard focus: a light ring with a dark edge, readable on any colour.</summary>
+    public const string FocusRing = "focus-ring";
+
+    /// <summary>A strong edge drawn inside a button of the named shape (high contrast).</summary>
+    public const string OutlineRoundRect = "outline-roundrect";
+    public const string OutlinePill = "outline-pill";
+    public const string OutlineCircle = "outline-circle";
+
+    /// <summary>The outline that follows a button's own picture.</summary>
+    public static string OutlineOf(string? sprite) => sprite == Pill ? OutlinePill : sprite == Circle ? OutlineCircle : OutlineRoundRect;
+
     /// <summary>The ball symbols (the content names them; a ball material's "_Symbol" is the index here), each drawn as "symbol-" and its name.</summary>
     public static readonly string[] Symbols = { "circle", "triangle", "square", "diamond", "star", "cross" };
 
@@ -58,7 +69,7 @@ public static class SpriteNames
         var names = new List<string>
         {
             Rect, RoundRect, Pill, Panel, Circle, Ring, Heart, HeartOutline, Star, StarOutline, Coin, Cycle, Menu, FadeDown, FadeUp,
-            IconShare, IconVideo, IconPlay, IconPause, IconClose, IconCheck, IconBack,
+            IconShare, IconVideo, IconPlay, IconPause, IconClose, IconCheck, IconBack, FocusRing, OutlineRoundRect, OutlinePill, OutlineCircle,
         };
         foreach (var symbol in Symbols) names.Add(Symbol(symbol));
         return names.ToArray();

@@ -157,6 +157,7 @@ public static class AdsLayout
         var restart = UiKit.Button(window, "ButtonRestart", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130),
             UiKit.Accent, refs.content.Text("restart"), 60);
         restart.sceneObject.SetActive(false);
+        UiKit.Focus(loseScreen, restart);
 
         var lose = loseScreen.AddComponent<LoseCircle>();
         lose.circle = circle;
@@ -174,6 +175,7 @@ public static class AdsLayout
     {
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(UiKit.Stretch(panel, "Scrim"), UiKit.Scrim);
+        UiKit.Focus(panel);
         var window = UiKit.Widget(panel, ChildNames.Window, Center, new Vector2(0, 60), new Vector2(880, 720));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(panel, "Stripe", Center, new Vector2(0, 402), new Vector2(840, 14));

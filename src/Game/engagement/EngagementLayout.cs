@@ -95,6 +95,8 @@ public static class EngagementLayout
             Light, c.Text("consentRefuse"), 46, UiKit.Muted);
         consent.linkPrivacyPolicy = refs.content.linkPrivacyPolicy;
         consent.screen = screen;
+        UiKit.Focus(screen, consent.buttonAccept);
+        UiKit.Scalable(holder);
         screen.SetActive(false);
         return consent;
     }
@@ -104,6 +106,7 @@ public static class EngagementLayout
         var panel = UiKit.Stretch(refs.uiManager.sceneObject, "RatePanel");
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
+        UiKit.Focus(panel);
         panel.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         var rate = panel.AddComponent<Rate>();
         rate.GameURL = refs.content.linkStore;

@@ -42,6 +42,7 @@ public static class SceneBuilder
         refs.pause = PauseLayout.Build(refs);
         PauseLayout.BuildLinkToast(refs);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
+        new SceneObject("Contrast").AddComponent<ContrastStyle>();
         // Last: every button of the scene exists now.
         EngagementLayout.AddButtonEffects(runtime);
         return refs;

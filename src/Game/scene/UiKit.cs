@@ -146,12 +146,31 @@ public static class UiKit
         return badge;
     }
 
+    /// <summary>
+    /// Makes the object a screen of its own for the keyboard and pad focus, starting on <paramref name="first"/>; its
+    /// centred widgets grow with the interface size unless <paramref name="grows"/> is false.
+    /// </summary>
+    public static FocusScope Focus(SceneObject screen, Button? first = null, bool grows = true)
+    {
+        if (grows) Scalable(screen);
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        if (first != null) scope.first = first;
+        return scope;
+    }
+
+    /// <summary>The screen's centred widgets grow with the player's interface size (see <see cref="UiScale"/>).</summary>
+    public static void Scalable(SceneObject screen)
+    {
+        if (screen.GetComponent<UiScale>() == null) screen.AddComponent<UiScale>();
+    }
+
     /// <summary>Gives a panel the "Show" and "Hide" clips; "Hide" ends by switching the panel off.</summary>
     public static Animator PanelAnimator(SceneObject panel)
     {
         var animator = panel.AddComponent<Animator>();
         animator.clips[ClipNames.Show] = AnimationClips.Show(0.35f);
         animator.clips[ClipNames.Hide] = AnimationClips.Hide(0.2f, "SetActiveFalse");
+        panel.AddComponent<PanelMotion>().animator = animator;
         panel.AddComponent<FuncAnim>();
         return animator;
     }

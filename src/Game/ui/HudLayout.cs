@@ -74,6 +74,14 @@ public static class HudLayout
         var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
+        // Under the hearts while the game speed is below 100 %.
+        var speed = UiKit.Widget(hudObject, "SpeedMark", new Vector2(0, 1), new Vector2(50, -200), new Vector2(170, 52), new Vector2(0, 0.5f));
+        var speedPill = UiKit.Stretch(speed, "Pill");
+        UiKit.Image(speedPill, new Color(0.02f, 0.03f, 0.08f, 0.6f), SpriteNames.Pill, raycast: false);
+        var mark = speed.AddComponent<GameSpeedMark>();
+        mark.pill = speedPill;
+        mark.text = UiKit.PlainText(UiKit.Stretch(speedPill, "Text", 6), "", 36, new Color(1, 0.86f, 0.4f, 1f), bold: true);
+
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));
         UiKit.Image(barObject, new Color(0.02f, 0.03f, 0.08f, 0.45f), SpriteNames.Pill, raycast: false);
         var fill = UiKit.Stretch(barObject, "Fill", 4);
@@ -99,6 +107,7 @@ public static class HudLayout
 
         ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, SpriteNames.IconCheck);
         ui.buttonWin = UiKit.Button(winWindow, "ButtonWin", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 170), UiKit.Accent2, c.Text("next"), 70);
+        UiKit.Focus(ui.winScreen, ui.buttonWin);
         // The coins the level brought: a pill with a coin and "+N" in the window's top right corner, clear of the badge.
         var reward = UiKit.Widget(winWindow, "Reward", new Vector2(1, 1), new Vector2(-34, -22), new Vector2(220, 84), new Vector2(1, 1));
         UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), SpriteNames.RoundRect, raycast: false);
@@ -183,7 +192,9 @@ public static class HudLayout
             var symbolImage = UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), null, raycast: false);
             symbolImage.sprite = symbols[0];
             var key = UiKit.Widget(pad, "Key", new Vector2(0, 1), new Vector2(34, -34), new Vector2(56, 56));
-            UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
+            var keyLabel = key.AddComponent<LaneKeyLabel>();
+            keyLabel.lane = j;
+            keyLabel.text = UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
 
             var button = column.AddComponent<Button>();
             button.transition = Transition.ColorTint;
@@ -229,6 +240,7 @@ public static class HudLayout
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
+        UiKit.Focus(panel);
         window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         // A heart fills its square more than a check mark does.
