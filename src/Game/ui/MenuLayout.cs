@@ -80,7 +80,7 @@ public static class MenuLayout
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1400));
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 1400));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));

@@ -81,6 +81,8 @@ public sealed class CanvasLayoutTests(CanvasLayoutTests.ReferenceMargins referen
             for (int j = i + 1; j < buttons.Count; j++)
             {
                 Rect a = buttons[i].Rect, b = buttons[j].Rect;
+                // A control inside another (the volume slider on its row, which switches the sound) lies on it by design.
+                if (Nested(buttons[i].Path, buttons[j].Path)) continue;
                 if (a.x < b.xMax - Slack && b.x < a.xMax - Slack && a.y < b.yMax - Slack && b.y < a.yMax - Slack)
                     faults.Add($"{screen}: the buttons {buttons[i].Path} {a} and {buttons[j].Path} {b} overlap");
             }
@@ -142,6 +144,9 @@ public sealed class CanvasLayoutTests(CanvasLayoutTests.ReferenceMargins referen
     }
 
     private readonly record struct Pressable(string Path, Rect Rect);
+
+    private static bool Nested(string a, string b) =>
+        b.StartsWith(a + "/", StringComparison.Ordinal) || a.StartsWith(b + "/", StringComparison.Ordinal);
 
     /// <summary>The buttons a press can reach now (not under a panel), but for the catch-all scrims over the whole canvas.</summary>
     private static List<Pressable> Reachable(ScreenTour tour)

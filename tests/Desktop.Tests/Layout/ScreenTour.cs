@@ -24,7 +24,7 @@ internal sealed class ScreenTour : IDisposable
     /// <summary>Every screen a player can see, and how to get there from the start.</summary>
     public static readonly string[] Screens =
     [
-        "menu", "settings", "display", "consent", "share sheet", "hud", "win", "defeat with the offer", "defeat",
+        "menu", "settings", "display", "controls", "accessibility", "consent", "share sheet", "hud", "win", "defeat with the offer", "defeat",
         "pause", "rate", "ad question", "ad loading", "ad finished", "ad not finished", "ad not loaded", "page ad", "video ad",
     ];
 
@@ -97,6 +97,16 @@ internal sealed class ScreenTour : IDisposable
                 menu.ButtonSettings();
                 Step();
                 Runtime.Scenes.FindFirstIncludingInactive<DisplayPage>()!.Open();
+                break;
+            case "controls":
+                menu.ButtonSettings();
+                Step();
+                Refs.controlsPage.Open();
+                break;
+            case "accessibility":
+                menu.ButtonSettings();
+                Step();
+                Refs.accessibilityPage.Open();
                 break;
             case "share sheet":
                 Refs.engagement.menuShare.buttonShare!.Click();

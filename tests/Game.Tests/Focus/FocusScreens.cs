@@ -23,6 +23,10 @@ internal static class FocusScreens
             case "settings":
                 menu.ButtonSettings();
                 break;
+            case "display":
+                menu.ButtonSettings();
+                h.Runtime.Scenes.FindFirstIncludingInactive<DisplayPage>()!.Open();
+                break;
             case "controls":
                 menu.ButtonSettings();
                 h.Refs.controlsPage.Open();

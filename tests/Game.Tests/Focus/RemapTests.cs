@@ -20,6 +20,8 @@ public sealed class RemapTests
         h.Refs.startMenu.ButtonSettings();
         h.Step();
         Assert.Equal("SoundRow", FocusScreens.Focused(h));
+        // The first press shows the ring; then past "Display" to "Controls".
+        Tap(h, Key.Down);
         Tap(h, Key.Down);
         Tap(h, Key.Down);
         Assert.Equal("ButtonControls", FocusScreens.Focused(h));
