@@ -90,7 +90,8 @@ public sealed class KeysOnlyWindowTests : IDisposable
         // The menu reads share, Play, more games, settings; the first key shows the ring on Play.
         foreach (var key in new[] { "Tab", "Tab", "Tab", "Return" }) XInput.Key(display.Display, key);
         session.WaitForOutput("Settings panel shown", Soon);
-        // The settings start on the sound row (the ring still shows); "Controls" is next.
+        // The settings start on the sound row (the ring still shows); "Display" is next, then "Controls".
+        XInput.Key(display.Display, "Down");
         XInput.Key(display.Display, "Down");
         XInput.Key(display.Display, "Return");
         session.WaitForOutput("Controls page shown", Soon);
