@@ -2,7 +2,7 @@ using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Scene;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>Widget factories for the ad overlay's pictures: shapes placed by their centre from an anchor of the parent.</summary>
 internal static class AdArt
