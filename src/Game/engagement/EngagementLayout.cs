@@ -142,7 +142,7 @@ public static class EngagementLayout
 
         panel.SetActive(false);
         refs.uiManager.ratePanel = panel;
-        refs.matchHold?.covers.Add(panel);
+        panel.AddComponent<Cover>();
         return rate;
     }
 

@@ -5,7 +5,7 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The star prompt after the third won level: four stars or more open the store page; any answer is final.</summary>
-public sealed class Rate : Component
+public sealed class Rate : Component, IBackHandler
 {
     public Transform? starPanel;
     public Button? rateButton;
@@ -45,6 +45,15 @@ public sealed class Rate : Component
         rateButton?.onClick.AddListener(SubmitRating);
         laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
         laterButton?.onClick.AddListener(NotNow);
+    }
+
+    public int BackOrder => BackLayer.Prompt;
+
+    public bool OnBack()
+    {
+        if (!sceneObject.activeInHierarchy) return false;
+        NotNow();
+        return true;
     }
 
     /// <summary>An answer without stars: nothing opens, the answer is kept, and the win screen follows.</summary>

@@ -125,8 +125,8 @@ public static class HudLayout
         // The 3-2-1 after a cover goes: over the lanes, under the menu button.
         var hold = new SceneObject("MatchHold").AddComponent<MatchHold>();
         hold.resumeBeat = c.resumeBeat;
-        hold.covers.Add(ui.winScreen);
-        hold.covers.Add(ui.loseScreen);
+        ui.winScreen.AddComponent<Cover>();
+        ui.loseScreen.AddComponent<Cover>();
         refs.matchHold = hold;
         var beat = UiKit.Widget(hudObject, "ResumeBeat", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
         UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), SpriteNames.Circle, raycast: false);

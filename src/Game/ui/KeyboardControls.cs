@@ -10,7 +10,6 @@ public sealed class KeyboardControls : Component, IFrameHook
     private static readonly Key[] LaneKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     private SceneCache<UiManager> uiCache;
-    private SceneCache<StartMenu> menuCache;
     private SceneCache<PausePanel> pauseCache;
 
     private bool Paused() => pauseCache.Get(runtime) is { IsOpen: true };
@@ -31,7 +30,7 @@ public sealed class KeyboardControls : Component, IFrameHook
             }
         }
         if (!input.KeyWentDown(Key.Escape)) return;
-        if (!BackKey.Press(runtime, ui, menuCache.Get(runtime)) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
+        if (!BackKey.Press(runtime) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 
     /// <summary>The lane-button group in use: the last active one (the match shows exactly one).</summary>
