@@ -141,7 +141,6 @@ public static class EngagementLayout
             Light, c.FindText("rateLater") ?? NotNowDefault, 46, UiKit.Ink);
 
         panel.SetActive(false);
-        refs.uiManager.ratePanel = panel;
         panel.AddComponent<Cover>();
         return rate;
     }

@@ -34,7 +34,6 @@ public static class HudLayout
         var hudObject = UiKit.Stretch(canvas, "MatchHud");
         var ui = hudObject.AddComponent<UiManager>();
         refs.uiManager = ui;
-        refs.gameManager.UImanager = hudObject;
         ui.needRate = c.needRate;
 
         var bottomShade = UiKit.EdgeBand(hudObject, "BottomShade", 0, 460);
