@@ -239,7 +239,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (g is not Engine.Image image || g.rectTransform is not { } rt) return false;
         var sprite = image.EffectiveSprite;
-        if (sprite != null && sprite.name is not ("" or "rect")) return false;
+        if (sprite != null && sprite.id != SpriteNames.Rect) return false;
         if (image.fillMethod != ImageFillMethod.None && image.fillAmount < 1f) return false;
         var color = g.EffectiveColor;
         if (sprite != null) color = color.Times(sprite.tint);

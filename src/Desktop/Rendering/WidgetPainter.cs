@@ -22,15 +22,6 @@ internal sealed unsafe class WidgetPainter : IDisposable
     // Room around a shape for its soft edge.
     private const float EdgeMargin = 2f;
 
-    private enum Shape
-    {
-        Unknown = -1,
-        Box, Ellipse, Ring, Heart, Star, SymbolCircle, SymbolTriangle, SymbolSquare, SymbolDiamond, SymbolStar, SymbolCross,
-        Cycle, Menu, Share, Video, Play, Pause, Close, Check, Back, Shadow,
-        // Drawn from the ones above, or without the shader.
-        Rect, RoundRect, Pill, Panel, Coin, FadeDown, FadeUp, HeartOutline, StarOutline,
-    }
-
     private readonly HashSet<string> unknownSprites = new();
     private readonly Log log;
     private readonly RlShader shader;
@@ -67,47 +58,15 @@ internal sealed unsafe class WidgetPainter : IDisposable
     }
 
     private void DrawMask(ShapeAtlas.Key key, RlRect quad) =>
-        DrawField((Shape)key.Shape, quad, new RlColor(255, 255, 255, 255), key.Half, key.Parameters, key.Sweep);
+        DrawField((SpriteField)key.Shape, quad, new RlColor(255, 255, 255, 255), key.Half, key.Parameters, key.Sweep);
 
-    /// <summary>Whether a sprite name is one of the shapes drawn here (an unknown one is drawn as a rounded rectangle, with a warning).</summary>
-    public static bool Knows(string spriteName) => ShapeOf(spriteName) != Shape.Unknown;
+    /// <summary>Whether a sprite name is one of the sprites drawn here (an unknown one is drawn as a rounded rectangle, with a warning).</summary>
+    public static bool Knows(string spriteName) => SpriteNames.Find(spriteName) is { } id && Knows(id);
 
-    private static Shape ShapeOf(string name) => name switch
-    {
-        "" or SpriteNames.Rect => Shape.Rect,
-        SpriteNames.RoundRect => Shape.RoundRect,
-        SpriteNames.Pill => Shape.Pill,
-        SpriteNames.Panel => Shape.Panel,
-        SpriteNames.Circle => Shape.Ellipse,
-        SpriteNames.Ring => Shape.Ring,
-        SpriteNames.Heart => Shape.Heart,
-        SpriteNames.Star => Shape.Star,
-        SpriteNames.HeartOutline => Shape.HeartOutline,
-        SpriteNames.StarOutline => Shape.StarOutline,
-        SpriteNames.Coin => Shape.Coin,
-        SpriteNames.Cycle => Shape.Cycle,
-        SpriteNames.Menu => Shape.Menu,
-        SpriteNames.FadeDown => Shape.FadeDown,
-        SpriteNames.FadeUp => Shape.FadeUp,
-        SpriteNames.SymbolCircle => Shape.SymbolCircle,
-        SpriteNames.SymbolTriangle => Shape.SymbolTriangle,
-        SpriteNames.SymbolSquare => Shape.SymbolSquare,
-        SpriteNames.SymbolDiamond => Shape.SymbolDiamond,
-        SpriteNames.SymbolStar => Shape.SymbolStar,
-        SpriteNames.SymbolCross => Shape.SymbolCross,
-        SpriteNames.IconShare => Shape.Share,
-        SpriteNames.IconVideo => Shape.Video,
-        SpriteNames.IconPlay => Shape.Play,
-        SpriteNames.IconPause => Shape.Pause,
-        SpriteNames.IconClose => Shape.Close,
-        SpriteNames.IconCheck => Shape.Check,
-        SpriteNames.IconBack => Shape.Back,
-        _ => Shape.Unknown,
-    };
-
-    /// <summary>Glyph-like shapes keep their proportions: they are drawn in the largest centred square.</summary>
-    private static bool IsSquare(Shape s) => s is Shape.Heart or Shape.Star or Shape.HeartOutline or Shape.StarOutline or Shape.Coin or Shape.Cycle or Shape.Menu
-        or >= Shape.SymbolCircle and <= Shape.SymbolCross or >= Shape.Share and <= Shape.Back;
+    /// <summary>Whether this painter has the sprite's drawing.</summary>
+    public static bool Knows(SpriteId id) => id.Drawing is SpriteDrawing.Field or SpriteDrawing.Rect or SpriteDrawing.RoundRect
+        or SpriteDrawing.Pill or SpriteDrawing.Panel or SpriteDrawing.Ring or SpriteDrawing.Outline or SpriteDrawing.Coin
+        or SpriteDrawing.FadeDown or SpriteDrawing.FadeUp;
 
     public void Draw(Engine.Image image, Engine.Rect canvasRect, in Letterbox box, Engine.Color color)
     {
@@ -117,26 +76,33 @@ internal sealed unsafe class WidgetPainter : IDisposable
         var sprite = image.EffectiveSprite;
         if (sprite != null) color = color.Times(sprite.tint);
         var c = color.ToRaylib();
-        string name = sprite?.name ?? "";
-        var shape = ShapeOf(name);
-        if (shape == Shape.Unknown)
+        var id = sprite == null ? SpriteNames.Rect : sprite.id;
+        if (id == null || !Knows(id))
         {
+            string name = sprite!.name;
             if (unknownSprites.Add(name)) log.Warning($"Sprite '{name}' is not a shape the renderer knows; it is drawn as a rounded rectangle.");
-            shape = Shape.RoundRect;
+            id = SpriteNames.RoundRect;
         }
+        var drawing = id.Drawing;
         float fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0) return;
 
-        if (image.preserveAspect || IsSquare(shape)) r = FitSquare(r);
+        if (image.preserveAspect || id.Square) r = FitSquare(r);
 
         float sweep = 1f;
+        var field = id.Field;
         if (fill < 1f && image.fillMethod == ImageFillMethod.Radial360)
         {
             sweep = fill;
-            if (shape == Shape.Rect) shape = Shape.Box;
+            // A plain rectangle has no field to sweep: its box has one.
+            if (drawing == SpriteDrawing.Rect)
+            {
+                drawing = SpriteDrawing.Field;
+                field = SpriteField.Box;
+            }
             fill = 1f;
         }
-        if (fill < 1f && image.fillMethod == ImageFillMethod.Horizontal && shape is Shape.Rect or Shape.RoundRect or Shape.Pill or Shape.Panel)
+        if (fill < 1f && image.fillMethod == ImageFillMethod.Horizontal && drawing is SpriteDrawing.Rect or SpriteDrawing.RoundRect or SpriteDrawing.Pill or SpriteDrawing.Panel)
         {
             r.Width *= fill;
             fill = 1f;
@@ -147,60 +113,59 @@ internal sealed unsafe class WidgetPainter : IDisposable
             Rlgl.DrawRenderBatchActive();
             BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height));
         }
-        DrawShape(shape, r, c, box.Scale, sweep);
+        DrawShape(drawing, field, r, c, box.Scale, sweep);
         if (clip) EndScissorMode();
     }
 
-    private void DrawShape(Shape shape, RlRect r, RlColor c, float scale, float sweep)
+    private void DrawShape(SpriteDrawing drawing, SpriteField field, RlRect r, RlColor c, float scale, float sweep)
     {
-        switch (shape)
+        switch (drawing)
         {
-            case Shape.Rect:
+            case SpriteDrawing.Rect:
                 DrawRectangleRec(r, c);
                 break;
-            case Shape.RoundRect:
-                Field(Shape.Box, r, c, new Vector4(CornerRadius * scale, 0, 0, 0), sweep);
+            case SpriteDrawing.RoundRect:
+                Field(SpriteField.Box, r, c, new Vector4(CornerRadius * scale, 0, 0, 0), sweep);
                 break;
-            case Shape.Pill:
-                Field(Shape.Box, r, c, new Vector4(MathF.Min(r.Width, r.Height) / 2, 0, 0, 0), sweep);
+            case SpriteDrawing.Pill:
+                Field(SpriteField.Box, r, c, new Vector4(MathF.Min(r.Width, r.Height) / 2, 0, 0, 0), sweep);
                 break;
-            case Shape.Panel:
+            case SpriteDrawing.Panel:
                 // A soft shadow a little below the panel, fading with it.
-                Field(Shape.Shadow, r, new RlColor((byte)14, (byte)16, (byte)44, c.A), new Vector4(PanelRadius * scale, 34f * scale, 14f * scale, 0.45f), 1f, 50f * scale);
-                Field(Shape.Box, r, c, new Vector4(PanelRadius * scale, 0, 0, 0), sweep);
+                Field(SpriteField.Shadow, r, new RlColor((byte)14, (byte)16, (byte)44, c.A), new Vector4(PanelRadius * scale, 34f * scale, 14f * scale, 0.45f), 1f, 50f * scale);
+                Field(SpriteField.Box, r, c, new Vector4(PanelRadius * scale, 0, 0, 0), sweep);
                 break;
-            case Shape.Coin:
-                Field(Shape.Ellipse, r, Mul(c, 255, 196, 51), default, sweep);
-                Field(Shape.Ring, Inset(r, r.Width * 0.17f), Mul(c, 214, 143, 26), new Vector4(r.Width * 0.06f, 0, 0, 0), sweep);
-                Field(Shape.SymbolStar, Inset(r, r.Width * 0.3f), Mul(c, 255, 236, 160), default, sweep);
+            case SpriteDrawing.Coin:
+                Field(SpriteField.Ellipse, r, Mul(c, 255, 196, 51), default, sweep);
+                Field(SpriteField.Ring, Inset(r, r.Width * 0.17f), Mul(c, 214, 143, 26), new Vector4(r.Width * 0.06f, 0, 0, 0), sweep);
+                Field(SpriteField.SymbolStar, Inset(r, r.Width * 0.3f), Mul(c, 255, 236, 160), default, sweep);
                 break;
-            case Shape.FadeDown:
+            case SpriteDrawing.FadeDown:
                 DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), c, new RlColor(c.R, c.G, c.B, (byte)0));
                 break;
-            case Shape.FadeUp:
+            case SpriteDrawing.FadeUp:
                 DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), new RlColor(c.R, c.G, c.B, (byte)0), c);
                 break;
-            case Shape.Ring:
-                Field(Shape.Ring, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
+            case SpriteDrawing.Ring:
+                Field(field, r, c, new Vector4(MathF.Min(r.Width, r.Height) * 0.11f, 0, 0, 0), sweep);
                 break;
-            case Shape.HeartOutline:
-            case Shape.StarOutline:
+            case SpriteDrawing.Outline:
                 // The shape's own edge, drawn as a stroke inside it (params.y: the stroke's width).
-                Field(shape == Shape.HeartOutline ? Shape.Heart : Shape.Star, r, c, new Vector4(0, MathF.Max(1.5f, r.Width * 0.07f), 0, 0), sweep);
+                Field(field, r, c, new Vector4(0, MathF.Max(1.5f, r.Width * 0.07f), 0, 0), sweep);
                 break;
             default:
-                Field(shape, r, c, default, sweep);
+                Field(field, r, c, default, sweep);
                 break;
         }
     }
 
     /// <summary>One shape of the field shader over the rectangle (plus a margin for its soft edge).</summary>
-    private void Field(Shape shape, RlRect r, RlColor c, Vector4 parameters, float sweep, float margin = EdgeMargin)
+    private void Field(SpriteField shape, RlRect r, RlColor c, Vector4 parameters, float sweep, float margin = EdgeMargin)
     {
         if (!shaderReady)
         {
             float minSide = MathF.Min(r.Width, r.Height);
-            if (shape != Shape.Shadow && minSide > 0) DrawRectangleRounded(r, 0.5f, 12, c);
+            if (shape != SpriteField.Shadow && minSide > 0) DrawRectangleRounded(r, 0.5f, 12, c);
             return;
         }
         var quad = new RlRect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
@@ -210,7 +175,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
         DrawField(shape, quad, c, half, parameters, sweep);
     }
 
-    private void DrawField(Shape shape, RlRect quad, RlColor c, Vector2 half, Vector4 parameters, float sweep)
+    private void DrawField(SpriteField shape, RlRect quad, RlColor c, Vector2 half, Vector4 parameters, float sweep)
     {
         BeginShaderMode(shader);
         SetShaderValue(shader, locShape, (int)shape, ShaderUniformDataType.Int);
@@ -324,37 +289,37 @@ internal sealed unsafe class WidgetPainter : IDisposable
             float s = min(halfSize.x, halfSize.y);
             switch (shape)
             {
-                case {{(int)Shape.Box}}: return box(p, halfSize, params.x);
-                case {{(int)Shape.Ellipse}}:
+                case {{(int)SpriteField.Box}}: return box(p, halfSize, params.x);
+                case {{(int)SpriteField.Ellipse}}:
                 {
                     if (abs(halfSize.x - halfSize.y) < 0.5) return length(p) - s;
                     float k = length(p / halfSize);
                     return (k - 1.0) * k / max(length(p / (halfSize * halfSize)), 1e-5);
                 }
-                case {{(int)Shape.Ring}}: return abs(length(p) - (s - params.x * 0.5)) - params.x * 0.5;
-                case {{(int)Shape.Heart}}:
+                case {{(int)SpriteField.Ring}}: return abs(length(p) - (s - params.x * 0.5)) - params.x * 0.5;
+                case {{(int)SpriteField.Heart}}:
                 {
                     float k = s * 1.62;
                     return heart((p + vec2(0.0, 0.9 * s)) / k) * k;
                 }
-                case {{(int)Shape.Star}}: return star5(p + vec2(0.0, 0.09 * s), s, 0.46);
-                case {{(int)Shape.SymbolCircle}}: return length(p) - 0.7 * s;
-                case {{(int)Shape.SymbolTriangle}}:
+                case {{(int)SpriteField.Star}}: return star5(p + vec2(0.0, 0.09 * s), s, 0.46);
+                case {{(int)SpriteField.SymbolCircle}}: return length(p) - 0.7 * s;
+                case {{(int)SpriteField.SymbolTriangle}}:
                 {
                     // Centred half-way between its centroid and its box, which is where the eye puts its middle.
                     vec2 q = p - vec2(0.0, 0.1 * s);
                     float r = 0.08 * s;
                     return triangle(q, vec2(0.0, 0.86 * s - r), vec2(-0.86 * s + r * 1.7, -0.62 * s + r), vec2(0.86 * s - r * 1.7, -0.62 * s + r)) - r;
                 }
-                case {{(int)Shape.SymbolSquare}}: return box(p, vec2(0.62 * s), 0.12 * s);
-                case {{(int)Shape.SymbolDiamond}}: return box(rot45(p), vec2(0.6 * s), 0.1 * s);
-                case {{(int)Shape.SymbolStar}}: return star5(p + vec2(0.0, 0.08 * s), 0.92 * s, 0.48);
-                case {{(int)Shape.SymbolCross}}:
+                case {{(int)SpriteField.SymbolSquare}}: return box(p, vec2(0.62 * s), 0.12 * s);
+                case {{(int)SpriteField.SymbolDiamond}}: return box(rot45(p), vec2(0.6 * s), 0.1 * s);
+                case {{(int)SpriteField.SymbolStar}}: return star5(p + vec2(0.0, 0.08 * s), 0.92 * s, 0.48);
+                case {{(int)SpriteField.SymbolCross}}:
                 {
                     vec2 q = rot45(p);
                     return min(box(q, vec2(0.8 * s, 0.19 * s), 0.19 * s), box(q, vec2(0.19 * s, 0.8 * s), 0.19 * s));
                 }
-                case {{(int)Shape.Cycle}}:
+                case {{(int)SpriteField.Cycle}}:
                 {
                     // A circular arrow turning clockwise: an arc open at the top right, the head at its end.
                     float R = 0.6 * s, t = 0.12 * s;
@@ -366,34 +331,34 @@ internal sealed unsafe class WidgetPainter : IDisposable
                     float head = triangle(p, e + n * 0.36 * s, e - n * 0.36 * s, e + tangent * 0.46 * s);
                     return min(d, head);
                 }
-                case {{(int)Shape.Menu}}:
+                case {{(int)SpriteField.Menu}}:
                 {
                     vec2 bar = vec2(0.72 * s, 0.1 * s);
                     float d = box(p, bar, bar.y);
                     d = min(d, box(p - vec2(0.0, 0.5 * s), bar, bar.y));
                     return min(d, box(p + vec2(0.0, 0.5 * s), bar, bar.y));
                 }
-                case {{(int)Shape.Share}}:
+                case {{(int)SpriteField.Share}}:
                 {
                     vec2 a = vec2(0.44, 0.52) * s, b = vec2(-0.46, 0.0) * s, c = vec2(0.44, -0.52) * s;
                     float d = min(min(length(p - a), length(p - b)), length(p - c)) - 0.22 * s;
                     return min(d, min(segment(p, a, b), segment(p, b, c)) - 0.07 * s);
                 }
-                case {{(int)Shape.Video}}:
+                case {{(int)SpriteField.Video}}:
                 {
                     float frame = abs(box(p, vec2(0.86, 0.64) * s, 0.2 * s)) - 0.07 * s;
                     float play = triangle(p, vec2(-0.2, 0.3) * s, vec2(-0.2, -0.3) * s, vec2(0.34, 0.0) * s) - 0.04 * s;
                     return min(frame, play);
                 }
-                case {{(int)Shape.Play}}: return triangle(p, vec2(-0.5, 0.62) * s, vec2(-0.5, -0.62) * s, vec2(0.66, 0.0) * s) - 0.08 * s;
-                case {{(int)Shape.Pause}}: return min(box(p - vec2(-0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s), box(p - vec2(0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s));
-                case {{(int)Shape.Close}}:
+                case {{(int)SpriteField.Play}}: return triangle(p, vec2(-0.5, 0.62) * s, vec2(-0.5, -0.62) * s, vec2(0.66, 0.0) * s) - 0.08 * s;
+                case {{(int)SpriteField.Pause}}: return min(box(p - vec2(-0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s), box(p - vec2(0.36, 0.0) * s, vec2(0.16, 0.6) * s, 0.07 * s));
+                case {{(int)SpriteField.Close}}:
                 {
                     vec2 q = rot45(p);
                     return min(box(q, vec2(0.8 * s, 0.11 * s), 0.11 * s), box(q, vec2(0.11 * s, 0.8 * s), 0.11 * s));
                 }
-                case {{(int)Shape.Check}}: return min(segment(p, vec2(-0.62, -0.02) * s, vec2(-0.2, -0.44) * s), segment(p, vec2(-0.2, -0.44) * s, vec2(0.64, 0.44) * s)) - 0.11 * s;
-                case {{(int)Shape.Back}}:
+                case {{(int)SpriteField.Check}}: return min(segment(p, vec2(-0.62, -0.02) * s, vec2(-0.2, -0.44) * s), segment(p, vec2(-0.2, -0.44) * s, vec2(0.64, 0.44) * s)) - 0.11 * s;
+                case {{(int)SpriteField.Back}}:
                 {
                     float d = segment(p, vec2(0.6, 0.0) * s, vec2(-0.58, 0.0) * s);
                     d = min(d, segment(p, vec2(-0.6, 0.0) * s, vec2(-0.12, 0.48) * s));
@@ -420,7 +385,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
             vec2 p = fragTexCoord * quadSize - quadSize * 0.5;
             p.y = -p.y;
             float alpha;
-            if (shape == {{(int)Shape.Shadow}})
+            if (shape == {{(int)SpriteField.Shadow}})
             {
                 // params: corner radius, blur, drop, strength.
                 float d = box(p + vec2(0.0, params.z), halfSize, params.x);
@@ -429,7 +394,7 @@ internal sealed unsafe class WidgetPainter : IDisposable
             else
             {
                 float d = field(p);
-                if (params.y > 0.0 && (shape == {{(int)Shape.Heart}} || shape == {{(int)Shape.Star}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
+                if (params.y > 0.0 && (shape == {{(int)SpriteField.Heart}} || shape == {{(int)SpriteField.Star}})) d = abs(d + params.y * 0.5) - params.y * 0.5;
                 alpha = clamp(0.5 - d, 0.0, 1.0);
             }
             if (sweep < 0.9999) alpha *= pie(p);

@@ -9,7 +9,7 @@ public sealed class Rate : Component, IBackHandler
 {
     public Transform? starPanel;
     public Button? rateButton;
-    /// <summary>The child "ButtonNotNow": leaves without rating; like any answer, the prompt never comes back.</summary>
+    /// <summary>The child <see cref="ChildNames.ButtonNotNow"/>: leaves without rating; like any answer, the prompt never comes back.</summary>
     public Button? laterButton;
     public List<Button> starButtons = new();
     public Animator? animator;
@@ -43,7 +43,7 @@ public sealed class Rate : Component, IBackHandler
         }
         animator?.SetTrigger(ClipNames.Show);
         rateButton?.onClick.AddListener(SubmitRating);
-        laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
+        laterButton = transform.Find(ChildNames.ButtonNotNow)?.sceneObject.GetComponent<Button>();
         laterButton?.onClick.AddListener(NotNow);
     }
 
