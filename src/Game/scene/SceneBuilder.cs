@@ -36,9 +36,9 @@ public static class SceneBuilder
         // The match manager swaps the menu and the match screen.
         refs.gameManager.StartManager = refs.startMenu.sceneObject;
         refs.gameManager.UImanager = refs.uiManager.sceneObject;
-        CoinLayout.Build(refs, content.coins);
-        RoadLayout.Build(refs, content.road);
-        AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
+        CoinLayout.Build(refs.startMenu.sceneObject, content.coins);
+        RoadLayout.Build(content.road, refs.paletteMaterials[content.PaletteIndex(content.road.material, "ambience.road.material")]);
+        AmbienceLayout.Build(runtime, refs.cameraObject, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
         // The match screen shows the rate prompt after a won level.
