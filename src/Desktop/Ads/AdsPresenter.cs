@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// Shows the simulated ad network in the window: the banner strip while it is up, and the page ad or rewarded video

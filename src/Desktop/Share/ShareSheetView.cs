@@ -114,7 +114,7 @@ internal sealed class ShareSheetView
         UiKit.Image(area, Color.Clear);
         var disc = UiKit.Widget(area, "Disc", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(160, 160), new Vector2(0.5f, 1));
         var circle = UiKit.Image(disc, color, SpriteNames.Circle, raycast: false);
-        var glyph = UiKit.Image(UiKit.Stretch(disc, "Glyph", 34), Color.White, null, raycast: false);
+        var glyph = UiKit.Image(UiKit.Stretch(disc, "Glyph", 34), Color.White, raycast: false);
         UiKit.PlainText(UiKit.Widget(area, "Caption", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(380, 70)), label, 36, UiKit.Ink);
         var button = AddButton(area, circle);
         return (button, circle, glyph);

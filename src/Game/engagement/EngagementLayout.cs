@@ -140,12 +140,11 @@ public static class EngagementLayout
         var submit = UiKit.Button(panel, ChildNames.ButtonRate, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(640, 150),
             UiKit.Accent, c.Text("rateSubmit"), 62);
         submit.interactable = false;
-        UiKit.Button(panel, "ButtonNotNow", new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
+        UiKit.Button(panel, ChildNames.ButtonNotNow, new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
             Light, c.FindText("rateLater") ?? NotNowDefault, 46, UiKit.Ink);
 
         panel.SetActive(false);
-        refs.uiManager.ratePanel = panel;
-        refs.matchHold?.covers.Add(panel);
+        panel.AddComponent<Cover>();
         return rate;
     }
 

@@ -33,11 +33,16 @@ public static class SceneBuilder
         BuildWorld(refs);
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
-        CoinLayout.Build(refs, content.coins);
-        RoadLayout.Build(refs, content.road);
-        AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
+        // The match manager swaps the menu and the match screen.
+        refs.gameManager.StartManager = refs.startMenu.sceneObject;
+        refs.gameManager.UImanager = refs.uiManager.sceneObject;
+        CoinLayout.Build(refs.startMenu.sceneObject, content.coins);
+        RoadLayout.Build(content.road, refs.paletteMaterials[content.PaletteIndex(content.road.material, "ambience.road.material")]);
+        AmbienceLayout.Build(runtime, refs.cameraObject, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
+        // The match screen shows the rate prompt after a won level.
+        refs.uiManager.ratePanel = refs.engagement.rate.sceneObject;
         refs.ads = AdsLayout.Build(refs, content.ads);
         refs.pause = PauseLayout.Build(refs);
         PauseLayout.BuildLinkToast(refs);

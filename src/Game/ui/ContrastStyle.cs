@@ -59,7 +59,7 @@ public sealed class ContrastStyle : Component, IFrameHook
         {
             // Round the button's own picture (a lane's pad, not its whole column); the stars have their edge already.
             var face = (b.targetGraphic as Image)?.sceneObject ?? b.sceneObject;
-            string? sprite = (b.targetGraphic as Image)?.sprite?.name;
+            var sprite = (b.targetGraphic as Image)?.sprite?.id;
             if (!b.navigable || face.GetComponent<RectTransform>() == null || face.transform.Find(OutlineName) != null || sprite == SpriteNames.Star) continue;
             var o = new SceneObject(OutlineName, face);
             o.AddComponent<RectTransform>().Stretch();

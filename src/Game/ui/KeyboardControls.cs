@@ -11,7 +11,6 @@ public sealed class KeyboardControls : Component, IFrameHook
     public static readonly Key[] PadLaneKeys = { Key.PadLeft, Key.PadRight, Key.PadX, Key.PadY };
 
     private SceneCache<UiManager> uiCache;
-    private SceneCache<StartMenu> menuCache;
     private SceneCache<PausePanel> pauseCache;
 
     private bool Paused() => pauseCache.Get(runtime) is { IsOpen: true };
@@ -38,7 +37,7 @@ public sealed class KeyboardControls : Component, IFrameHook
         }
         // The pad's B goes back as Esc does.
         if (!input.KeyWentDown(Key.Escape) && !input.KeyWentDown(Key.PadB)) return;
-        if (!BackKey.Press(runtime, ui, menuCache.Get(runtime)) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
+        if (!BackKey.Press(runtime) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 
     private void FollowHand(IInput input)

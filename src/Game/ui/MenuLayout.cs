@@ -18,8 +18,6 @@ public static class MenuLayout
         var menuObject = UiKit.Stretch(canvas, "StartMenu");
         var menu = menuObject.AddComponent<StartMenu>();
         refs.startMenu = menu;
-        refs.gameManager.StartManager = menuObject;
-        refs.gameManager.UImanager = null; // set by the HUD
 
         UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
         var top = UiKit.EdgeBand(menuObject, "TopShade", 1, 900);

@@ -48,7 +48,8 @@ public static class PauseLayout
         panel.SetActive(false);
         pause.panel = panel;
         // Resuming gets the same 3-2-1 as every other panel that covered the match.
-        refs.matchHold.covers.Add(panel);
+        panel.AddComponent<Cover>();
+        holder.AddComponent<PauseOnBack>().pause = pause;
         return pause;
     }
 

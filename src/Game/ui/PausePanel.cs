@@ -13,7 +13,7 @@ namespace ChromaLanes.Game.Ui;
 /// going away open it, and the match's time stands still until the
 /// player resumes or goes back to the menu. The HUD's own menu button is not part of it.
 /// </summary>
-public sealed class PausePanel : Component, IFrameHook
+public sealed class PausePanel : Component, IFrameHook, IBackHandler
 {
     public SceneObject? panel;
     public Button? buttonResume;
@@ -72,6 +72,15 @@ public sealed class PausePanel : Component, IFrameHook
     }
 
     protected override void OnDestroyed() => Release();
+
+    public int BackOrder => BackLayer.Pause;
+
+    public bool OnBack()
+    {
+        if (!open) return false;
+        Resume();
+        return true;
+    }
 
     /// <summary>Whether a match is on the screen (the pause has nothing to stop elsewhere).</summary>
     public bool MatchShown()

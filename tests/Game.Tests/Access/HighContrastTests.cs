@@ -26,7 +26,7 @@ public sealed class HighContrastTests
         foreach (var b in buttons)
         {
             var face = (b.targetGraphic as Image)?.sceneObject ?? b.sceneObject;
-            if (!b.navigable || (b.targetGraphic as Image)?.sprite?.name == SpriteNames.Star) continue;
+            if (!b.navigable || (b.targetGraphic as Image)?.sprite?.id == SpriteNames.Star) continue;
             var outline = face.transform.Find(ContrastStyle.OutlineName);
             Assert.True(outline != null, $"{b.sceneObject.name} has no edge");
             Assert.True(outline!.sceneObject.activeSelf);
