@@ -99,7 +99,7 @@ public class LogAndFontTests : IDisposable
         if (!File.Exists(path))
         {
             // A machine without the font may pass over it; CI must have it, or this test would pass having checked nothing.
-            Assert.False(Window.WindowEnvironment.IsCi, $"{path} is not installed (fonts-dejavu-core, as the README asks)");
+            Assert.False(WindowEnvironment.IsCi, $"{path} is not installed (fonts-dejavu-core, as the README asks)");
             return;
         }
         var data = File.ReadAllBytes(path);

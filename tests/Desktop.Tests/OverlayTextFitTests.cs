@@ -38,7 +38,7 @@ public sealed class OverlayTextFitTests
     [MemberData(nameof(Languages))]
     public void The_ad_views_texts_fit(DeviceLanguage language)
     {
-        using var h = new AdsOverlayHarness(language: language);
+        using var h = DesktopGame.WithAdsOverlay(language: language);
         h.Step(3);
         var misfits = Misfits(h.Runtime);
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
@@ -48,10 +48,10 @@ public sealed class OverlayTextFitTests
     [MemberData(nameof(Languages))]
     public void The_share_sheet_and_each_of_its_toasts_fit(DeviceLanguage language)
     {
-        using var scene = new ShareSheetScene(language);
-        scene.ShareFromMenu();
+        using var scene = DesktopGame.WithShareSheet(language);
+        scene.Share.ShareFromMenu();
         var misfits = Misfits(scene.Runtime);
-        var toast = scene.Presenter.View.toastText;
+        var toast = scene.Share.Presenter.View.toastText;
         foreach (var key in new[] { ShareTexts.Copied, ShareTexts.CopyFailed, ShareTexts.Opening, ShareTexts.OpenFailed, ShareTexts.NoPreview })
         {
             toast.text = ShareTexts.Get(key, language);
@@ -97,9 +97,9 @@ public sealed class VideoTopRowTests
     [MemberData(nameof(OverlayTextFitTests.Languages), MemberType = typeof(OverlayTextFitTests))]
     public void Skip_badge_and_countdown_never_overlap_and_stay_on_the_canvas(DeviceLanguage language)
     {
-        using var h = new AdsOverlayHarness(language: language);
+        using var h = DesktopGame.WithAdsOverlay(language: language);
         h.Step();
-        var video = h.Presenter.Video!;
+        var video = h.Ads.Presenter.Video!;
         var boxes = new (string Name, Rect Box)[]
         {
             ("skip", video.Skip.Rect.CanvasRect),

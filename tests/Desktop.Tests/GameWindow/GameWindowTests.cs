@@ -75,7 +75,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     private static (float X, float Y, float W, float H) WindowRect(Component widget) =>
-        GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
+        DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
 
     private static Vector2 Centre((float X, float Y, float W, float H) r) => new(r.X + r.W / 2, r.Y + r.H / 2);
 
@@ -96,7 +96,7 @@ public sealed class GameWindowTests : IDisposable
         var args = Args(DataFolder("menu", saved), 60, shot, autoplay: false);
         var image = Run(args, shot);
 
-        var game = new GameReplica(args, saved);
+        var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(60);
         var menu = game.Find<StartMenu>();
         Assert.True(menu.sceneObject.activeInHierarchy);
@@ -138,7 +138,7 @@ public sealed class GameWindowTests : IDisposable
         var args = Args(DataFolder("match", saved), frames, shot, autoplay: true);
         var image = Run(args, shot);
 
-        var game = new GameReplica(args, saved);
+        var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(frames);
         var ui = game.Find<UiManager>();
         Assert.True(ui.sceneObject.activeInHierarchy, "the match has not started");
@@ -211,24 +211,24 @@ public sealed class GameWindowTests : IDisposable
         var saved = Saved(level: 1);
         // The frame to take: find when the bot's level-1 match is won, and how long the win screen stays before the
         // bot presses its button; take it once the panel has grown in, or as late as it stays.
-        var probe = new GameReplica(Args(Path.Combine(folder, "unused"), 1, "unused.png", autoplay: true), saved);
+        var probe = DesktopGame.LikeProgram(Args(Path.Combine(folder, "unused"), 1, "unused.png", autoplay: true), saved);
         // Its button reloads the scene: the panel of the next match is another object.
         bool Showing() => probe.Find<UiManager>().winScreen is { IsAlive: true, activeInHierarchy: true };
-        while (!Showing() && probe.Frame < 5000) probe.Step();
+        while (!Showing() && probe.Frames < 5000) probe.Step();
         Assert.True(Showing(), "the bot did not clear level 1 within 5000 frames");
-        int first = probe.Frame, last = first;
-        while (probe.Frame < first + 30)
+        int first = probe.Frames, last = first;
+        while (probe.Frames < first + 30)
         {
             probe.Step();
             if (!Showing()) break;
-            last = probe.Frame;
+            last = probe.Frames;
         }
         output.WriteLine($"the win screen shows from frame {first}; taken at {last}");
 
         var shot = Path.Combine(folder, "win.png");
         var args = Args(DataFolder("win", saved), last, shot, autoplay: true);
         var image = Run(args, shot);
-        var game = new GameReplica(args, saved);
+        var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(last);
         var ui = game.Find<UiManager>();
         Assert.True(ui.winScreen!.activeInHierarchy);
@@ -253,7 +253,7 @@ public sealed class GameWindowTests : IDisposable
         var shot = Path.Combine(folder, "clicked.png");
         // Long enough to find the window and click; short enough that no enemy has reached the ball by the end.
         var args = Args(DataFolder("click", saved), 420, shot, autoplay: false);
-        var game = new GameReplica(args, saved);
+        var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(2);
         var play = Centre(WindowRect(game.Find<StartMenu>().buttonPlay!));
 
@@ -268,7 +268,7 @@ public sealed class GameWindowTests : IDisposable
         var image = PngImage.Load(shot);
 
         // The match screen: its lane button under the ball, in the first colour; the menu's play button is gone.
-        var matched = new GameReplica(args, saved);
+        var matched = DesktopGame.LikeProgram(args, saved);
         matched.StepTo(2);
         var input = (TestInput)matched.Runtime.Input;
         var button = matched.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center;
@@ -298,7 +298,7 @@ public sealed class GameWindowTests : IDisposable
     [MemberData(nameof(BrokenContent))]
     public void A_broken_content_file_stops_the_program_with_one_line_naming_the_file_and_field_and_no_window(string what, string line, string field)
     {
-        var shipped = File.ReadAllText(GameReplica.ContentPath);
+        var shipped = File.ReadAllText(DesktopGame.ProgramContentPath);
         var broken = Regex.Replace(shipped, "\"startingLives\":\\s*\\d+\\s*,", line.Replace("$", "$$", StringComparison.Ordinal));
         Assert.NotEqual(shipped, broken);
         var file = Path.Combine(folder, "broken scene.json");

@@ -12,10 +12,10 @@ namespace ChromaLanes.Desktop.Tests.GameWindow;
 /// <summary>The shipped scene, headless: what the window will show where, and that every picture it asks for is drawn.</summary>
 public sealed class HudLayoutTests
 {
-    private static GameReplica Menu(int level = 1) =>
-        new(["--seed", "3"], new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.CerrentLevel] = level });
+    private static HeadlessGame Menu(int level = 1) =>
+        DesktopGame.LikeProgram(["--seed", "3"], new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.CerrentLevel] = level });
 
-    private static void Tap(GameReplica game, Button button)
+    private static void Tap(HeadlessGame game, Button button)
     {
         var input = (TestInput)game.Runtime.Input;
         input.Press(button.GetComponent<RectTransform>()!.CanvasRect.center);

@@ -21,7 +21,7 @@ namespace ChromaLanes.Desktop.Tests.GameWindow;
 public sealed class PanelsWindowTests : IDisposable
 {
     private static readonly TimeSpan Soon = TimeSpan.FromSeconds(40);
-    private static readonly Letterbox Box = Letterbox.For(AdsWindowSession.Width, AdsWindowSession.Height);
+    private static readonly Letterbox Box = Letterbox.For(WindowSession.Width, WindowSession.Height);
 
     private readonly DisplayFixture display;
     private readonly ITestOutputHelper output;
@@ -44,11 +44,11 @@ public sealed class PanelsWindowTests : IDisposable
     };
 
     /// <summary>The scene built headless, to read where its widgets lie.</summary>
-    private static GameReplica Scene(string lang) =>
-        new(["--seed", "1", "--lang", lang, "--window", $"{AdsWindowSession.Width}x{AdsWindowSession.Height}"], new Dictionary<string, int>());
+    private static HeadlessGame Scene(string lang) =>
+        DesktopGame.LikeProgram(["--seed", "1", "--lang", lang, "--window", $"{WindowSession.Width}x{WindowSession.Height}"], new Dictionary<string, int>());
 
     private static (float X, float Y, float W, float H) InWindow(Component widget) =>
-        GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
+        DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
 
     private static Vector2 Centre(Component widget) => widget.GetComponent<RectTransform>()!.CanvasRect.center;
 
@@ -67,7 +67,7 @@ public sealed class PanelsWindowTests : IDisposable
     [MemberData(nameof(Languages))]
     public void The_window_losing_the_focus_opens_the_pause_over_the_match(string lang)
     {
-        using var session = new AdsWindowSession("pause-" + lang, display.Display, output, folder, Saved(inMatch: true), "--lang", lang);
+        using var session = new WindowSession("pause-" + lang, display.Display, output, folder, Saved(inMatch: true), "--lang", lang);
         session.Window();
         session.WaitForOutput("ChromaLanes started", Soon);
         Assert.DoesNotContain("Pause panel shown", session.Program.Output);
@@ -94,7 +94,7 @@ public sealed class PanelsWindowTests : IDisposable
         var menu = scene.Find<StartMenu>();
         var row = menu.panelSettings!.transform.GetChild(0).Find("SoundRow")!.sceneObject.GetComponent<SoundSwitch>()!;
 
-        using (var first = new AdsWindowSession("sound-switch-set", display.Display, output, folder, Saved(inMatch: false), "--lang", "en"))
+        using (var first = new WindowSession("sound-switch-set", display.Display, output, folder, Saved(inMatch: false), "--lang", "en"))
         {
             first.Window();
             first.WaitForOutput("ChromaLanes started", Soon);
@@ -106,7 +106,7 @@ public sealed class PanelsWindowTests : IDisposable
             Assert.True(Share(set, InWindow(row.track!), PauseLayout.SwitchOff, 20) > 0.3f, "the switch does not show off once pressed");
         }
 
-        using var again = new AdsWindowSession("sound-switch-after-restart", display.Display, output, folder, null, "--lang", "en");
+        using var again = new WindowSession("sound-switch-after-restart", display.Display, output, folder, null, "--lang", "en");
         again.Window();
         again.WaitForOutput("ChromaLanes started", Soon);
         again.Click(Centre(menu.buttonPrivacyPolicy!));
@@ -126,7 +126,7 @@ public sealed class PanelsWindowTests : IDisposable
     [MemberData(nameof(Languages))]
     public void The_defeat_panel_without_an_offer_is_one_compact_window_with_its_restart_button(string lang)
     {
-        using var session = new AdsWindowSession("defeat-no-offer-" + lang, display.Display, output, folder, Saved(inMatch: true, level: 20),
+        using var session = new WindowSession("defeat-no-offer-" + lang, display.Display, output, folder, Saved(inMatch: true, level: 20),
             "--lang", lang, "--ads-fill-rate", "0");
         session.Window();
         session.WaitForOutput("Defeat panel shown (without the offer)", TimeSpan.FromSeconds(60));
@@ -162,12 +162,12 @@ public sealed class PanelsWindowTests : IDisposable
         };
         string[] Args(string data, int frames, string shot) =>
             ["--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "7",
-             "--lang", lang, "--mute", "--autoplay", "--window", $"{AdsWindowSession.Width}x{AdsWindowSession.Height}"];
-        var probe = new GameReplica(Args(Path.Combine(folder, "unused"), 1, "unused.png"), saved);
+             "--lang", lang, "--mute", "--autoplay", "--window", $"{WindowSession.Width}x{WindowSession.Height}"];
+        var probe = DesktopGame.LikeProgram(Args(Path.Combine(folder, "unused"), 1, "unused.png"), saved);
         Rate? Prompt() => probe.Runtime.Scenes.FindObjectOfType<Rate>();
-        while (Prompt() is not { rating: > 0 } && probe.Frame < 6000) probe.Step();
+        while (Prompt() is not { rating: > 0 } && probe.Frames < 6000) probe.Step();
         Assert.True(Prompt() is { rating: > 0 }, "the bot did not reach and answer the rate prompt within 6000 frames");
-        int frame = probe.Frame;
+        int frame = probe.Frames;
         int lit = Prompt()!.rating;
         output.WriteLine($"{lit} stars chosen at frame {frame}");
 

@@ -52,7 +52,7 @@ public sealed class SymbolWindowTests : IDisposable
         }
         var image = PngImage.Load(shot);
 
-        var game = new GameReplica(args, saved);
+        var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(Frames);
         int measured = 0;
         foreach (var enemy in game.Find<EnemySpawner>().enemyList)

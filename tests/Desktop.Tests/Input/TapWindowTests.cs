@@ -42,7 +42,7 @@ public sealed partial class TapWindowTests : IDisposable
     public void Every_zero_hold_click_and_key_tap_changes_the_ball()
     {
         // Level 1 with enemies that stand still (they start 2 below their speed): no life is lost while the test taps.
-        var shipped = File.ReadAllText(GameReplica.ContentPath);
+        var shipped = File.ReadAllText(DesktopGame.ProgramContentPath);
         var content = FirstLevelSpeed().Replace(shipped, "\"speed\": 2,", 1);
         Assert.NotEqual(shipped, content);
         var contentFile = Path.Combine(folder, "still.json");
@@ -54,11 +54,11 @@ public sealed partial class TapWindowTests : IDisposable
         string[] args = ["--data-dir", data, "--content", contentFile, "--seed", "7", "--lang", "en", "--mute",
             "--window", $"{Width}x{Height}", "--log-balls"];
 
-        var game = new GameReplica(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1 });
+        var game = DesktopGame.LikeProgram(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1 });
         game.StepTo(2);
         var play = Centre(game.Find<StartMenu>().buttonPlay!);
         var input = (TestInput)game.Runtime.Input;
-        input.Click(game.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, game.Step);
+        input.Click(game.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => game.Step());
         var group = KeyboardControls.ShownGroup(game.Find<UiManager>())!;
         Assert.Equal(1, group.childCount);
         var pad = Centre(group.GetChild(0).Find("Pad")!.sceneObject);
@@ -132,7 +132,7 @@ public sealed partial class TapWindowTests : IDisposable
 
     private static System.Numerics.Vector2 Centre(SceneObject widget)
     {
-        var r = GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
+        var r = DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
         return new(r.X + r.W / 2, r.Y + r.H / 2);
     }
 }

@@ -45,13 +45,13 @@ internal sealed class ScreenTour : IDisposable
         Runtime.Settings = store;
         var system = (RecordingSystemServices)Runtime.System;
         system.Language = language;
-        system.DataFolder = ShareSheetScene.DataFolder;
+        system.DataFolder = ShareOverlay.DataFolder;
         content.ads.testMode = true;
         content.ads.network = new AdNetworkSettings { fillDelay = 0, fillRate = 1, failRate = 0, videoSeconds = 30, pageCloseDelay = 30 };
         Sdk = new SimulatedAdSdk(content.ads.network, () => Runtime.Clock.realTime);
         Runtime.ClassState<AdSdkSlot>().sdk = Sdk;
         Ads = new AdsPresenter(Sdk, new TestAdPointer());
-        var bridge = new EmulatedJavaBridge(ShareSheetScene.DataFolder);
+        var bridge = new EmulatedJavaBridge(ShareOverlay.DataFolder);
         Runtime.ClassState<BridgeSlot>().bridge = bridge;
         Share = new SharePresenter(Runtime, bridge, new RecordingShareActions(), renderer: null);
         refs = SceneBuilder.Register(Runtime, content);

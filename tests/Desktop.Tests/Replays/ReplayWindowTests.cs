@@ -110,14 +110,14 @@ public sealed partial class ReplayWindowTests : IDisposable
             ["ChromaLanes." + SavedKeys.CerrentLevel] = 1,
             ["ChromaLanes." + SavedKeys.CountDeath] = 0,
         };
-        var replica = new GameReplica(args, saved);
+        var replica = DesktopGame.LikeProgram(args, saved);
         replica.StepTo(2);
         var box = Letterbox.For(540, 960);
-        var playRect = GameReplica.ToWindow(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect, box);
+        var playRect = DesktopGame.ToWindow(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect, box);
         var input = (TestInput)replica.Runtime.Input;
-        input.Click(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, replica.Step);
+        input.Click(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => replica.Step());
         var pad = KeyboardControls.ShownGroup(replica.Find<UiManager>())!.GetChild(0).Find("Pad")!.sceneObject.GetComponent<RectTransform>()!;
-        var padRect = GameReplica.ToWindow(pad.CanvasRect, box);
+        var padRect = DesktopGame.ToWindow(pad.CanvasRect, box);
 
         var clock = Stopwatch.StartNew();
         string recordedOutput;

@@ -27,9 +27,9 @@ public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHe
     public void Every_zero_hold_Esc_tap_closes_the_share_sheet()
     {
         Rect share;
-        using (var scene = new ShareSheetScene()) share = scene.Refs.engagement.menuShare.buttonShare!.GetComponent<RectTransform>()!.CanvasRect;
+        using (var scene = DesktopGame.WithShareSheet()) share = scene.Refs.engagement.menuShare.buttonShare!.GetComponent<RectTransform>()!.CanvasRect;
         var saved = new Dictionary<string, int> { [SavedKeys.PrivacyPolicyOnStart] = 1, [SavedKeys.IsView] = 1 };
-        using var session = new AdsWindowSession("share-esc", display.Display, output, folder, saved, "--lang", "en");
+        using var session = new WindowSession("share-esc", display.Display, output, folder, saved, "--lang", "en");
         session.Window();
         const int Rounds = 5;
         for (int round = 1; round <= Rounds; round++)

@@ -98,7 +98,7 @@ public sealed class ShareWindowTests : IDisposable
         int code = Run(Args(data, "--frames", "40", "--screenshot", shot), out var program);
         using (program) Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 
-        var headless = new HeadlessRun(Args(Path.Combine(folder, "headless")), Path.Combine(folder, "headless"));
+        var headless = DesktopGame.LikeProgramIn(Args(Path.Combine(folder, "headless")), Path.Combine(folder, "headless"));
         headless.Step();
         var consent = headless.Runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>()!;
         Assert.True(consent.screen!.activeInHierarchy);
@@ -134,10 +134,11 @@ public sealed class ShareWindowTests : IDisposable
 
         // The stars stay lit for a few frames only, between the bot's star press and its rate press: the headless
         // run finds the frame, and the program, reproducible with --seed and --frames, shoots that frame.
-        var headless = new HeadlessRun(Args(rehearsal, game), rehearsal);
+        var headless = DesktopGame.LikeProgramIn(Args(rehearsal, game), rehearsal);
         Rate? rate = null;
-        int lit = headless.StepUntil(() => (rate ??= headless.Runtime.Scenes.FindObjectOfType<Rate>())?.rating == EngagementBot.StarsGiven, 3000);
-        Assert.True(lit > 0, "headless, the bot never answered the rate prompt");
+        bool answered = headless.StepUntil(() => headless.Frames > 0 && (rate ??= headless.Runtime.Scenes.FindObjectOfType<Rate>())?.rating == EngagementBot.StarsGiven, 3000);
+        Assert.True(answered, "headless, the bot never answered the rate prompt");
+        int lit = headless.Frames;
         var stars = new List<(float X, float Y, float W, float H)>();
         foreach (var star in rate!.starButtons) stars.Add(OnScreen(RectOf(star)));
         int frames = lit + 1;
@@ -171,10 +172,10 @@ public sealed class ShareWindowTests : IDisposable
         if (!OperatingSystem.IsWindows()) Tool.Run(display.Display, TimeSpan.FromSeconds(10), "mkfifo", Path.Combine(data, NativeShare.FileName));
 
         // Where things are, from the scene headless: the share button, and the sheet's parts from its top edge.
-        using var scene = new ShareSheetScene();
+        using var scene = DesktopGame.WithShareSheet();
         var button = OnScreen(RectOf(scene.Refs.engagement.menuShare.buttonShare!));
-        scene.ShareFromMenu();
-        var view = scene.Presenter.View;
+        scene.Share.ShareFromMenu();
+        var view = scene.Share.Presenter.View;
         float sheetTop = RectOf(view.sheet).yMax;
 
         var clock = Stopwatch.StartNew();

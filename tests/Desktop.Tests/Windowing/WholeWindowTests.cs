@@ -121,7 +121,7 @@ public sealed class WholeWindowTests : IDisposable
         const int width = 1920, height = 1080;
         var data = WholeWindow.Data(folder, inMatch: false, level: 1);
         string[] args = ["--data-dir", data, "--window", $"{width}x{height}", "--seed", "4", "--mute", "--lang", "en", "--no-effects", "--log-balls"];
-        var scene = new GameReplica(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.IsView] = 1 });
+        var scene = DesktopGame.LikeProgram(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.IsView] = 1 });
         scene.StepTo(2);
         var box = Letterbox.For(width, height);
         var menu = scene.Find<StartMenu>();
@@ -132,7 +132,7 @@ public sealed class WholeWindowTests : IDisposable
         string window = XInput.WaitForWindow(display.Display, program, Soon);
         void Click(SceneObject widget, string expect)
         {
-            var r = GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, box);
+            var r = DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, box);
             var at = new Vector2(r.X + r.W / 2, r.Y + r.H / 2);
             int before = Count(program.Output, expect);
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -160,7 +160,7 @@ public sealed class WholeWindowTests : IDisposable
         Click(menu.buttonPlay!.sceneObject, "Ball 1 is colour");
 
         var input = (Engine.Testing.TestInput)scene.Runtime.Input;
-        input.Click(menu.buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, scene.Step);
+        input.Click(menu.buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => scene.Step());
         var group = KeyboardControls.ShownGroup(scene.Find<UiManager>())!;
         var pad = group.GetChild(0).Find("Pad")!.sceneObject;
         Click(pad, "Ball 1 turned colour");

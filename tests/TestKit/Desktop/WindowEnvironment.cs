@@ -1,9 +1,8 @@
-using ChromaLanes.Desktop;
 
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>What the window tests need from the machine: a display (or Xvfb to make one) and xdotool.</summary>
-internal static class WindowEnvironment
+public static class WindowEnvironment
 {
     public static bool IsCi =>
         string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)

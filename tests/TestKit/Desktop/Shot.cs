@@ -1,11 +1,10 @@
 using System.Numerics;
-using ChromaLanes.Desktop.Tests.Window;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Desktop.Tests.GameWindow;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>Questions about colours in a game screenshot: which ball colour an area shows, how bright a spot is.</summary>
-internal static class Shot
+public static class Shot
 {
     /// <summary>Hue in degrees (0..360), saturation and value (0..1) of a pixel.</summary>
     public static (float H, float S, float V) Hsv(double r, double g, double b)

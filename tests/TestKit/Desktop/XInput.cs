@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
 /// The one way the window tests use the real X input: find the program's window once it has drawn its first frame,
 /// then click or press keys in it with xdotool.
 /// </summary>
-internal static class XInput
+public static class XInput
 {
     /// <summary>How long a real press stays down, as a hand holds it, so one slow frame on a busy machine cannot miss it.</summary>
     public static readonly TimeSpan PressHold = TimeSpan.FromMilliseconds(150);

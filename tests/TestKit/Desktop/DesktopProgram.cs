@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>The built desktop program, run as its own process the way a player starts it.</summary>
-internal sealed class DesktopProgram : IDisposable
+public sealed class DesktopProgram : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder output = new();

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using ChromaLanes.Desktop;
 
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
 /// The X display for the window tests: DISPLAY when it can be opened, else an Xvfb of our own on a free display
@@ -93,4 +92,10 @@ public class DisplayFixture : IDisposable
 public sealed class LaptopDisplayFixture : DisplayFixture
 {
     public LaptopDisplayFixture() : base("1366x768x24", ownServer: true) { }
+}
+
+/// <summary>An Xvfb as large as a 2560 x 1440 monitor and a little more, for landscape and tall windows up to 2560 x 1080 and 600 x 1400.</summary>
+public sealed class WideDisplayFixture : DisplayFixture
+{
+    public WideDisplayFixture() : base("2600x1500x24", ownServer: true) { }
 }

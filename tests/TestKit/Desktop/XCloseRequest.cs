@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace ChromaLanes.Desktop.Tests.Ads;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
 /// Asks an X window to close the way a window manager's close button does (WM_DELETE_WINDOW), so the program ends its
 /// loop normally and saves the screenshot of what it shows at that moment.
 /// </summary>
-internal static class XCloseRequest
+public static class XCloseRequest
 {
     private const int ClientMessage = 33;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>Runs a command-line tool (xdotool) on the test display and returns what it printed.</summary>
-internal static class Tool
+public static class Tool
 {
     public static string Run(string display, TimeSpan timeout, string program, params string[] args)
     {

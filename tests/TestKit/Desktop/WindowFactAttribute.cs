@@ -1,11 +1,11 @@
-using ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
-namespace ChromaLanes.Desktop.Tests.GameWindow;
-
-/// <summary>A table of window cases; skipped off CI, with the reason, when the machine cannot show a window (as <see cref="WindowFactAttribute"/>).</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+/// <summary>
+/// A test that opens the real window. Off CI it is skipped, with the reason, when the machine cannot show one;
+/// with CI=true it always runs, so a missing display is a failure rather than a silent skip.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
 {
-    /// <summary>The cases drive the window with xdotool.</summary>
     public bool NeedsXdotool { get; set; }
 
     /// <summary>The test runs on an Xvfb screen of its own size.</summary>

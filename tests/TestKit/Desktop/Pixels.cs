@@ -1,7 +1,7 @@
-namespace ChromaLanes.Desktop.Tests.Window;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>Small questions asked of a screenshot.</summary>
-internal static class Pixels
+public static class Pixels
 {
     public static (double R, double G, double B) Average(PngImage image, float cx, float cy, int half)
     {

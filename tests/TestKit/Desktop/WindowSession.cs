@@ -2,16 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using ChromaLanes.Desktop.Tests.Window;
 using Xunit.Abstractions;
 
-namespace ChromaLanes.Desktop.Tests.Ads;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
 /// The game in its window with saved settings written beforehand: find the window, wait for what the game saves,
 /// click like a player, and ask the window to close so the program saves the screenshot of that moment.
 /// </summary>
-internal sealed class AdsWindowSession : IDisposable
+public sealed class WindowSession : IDisposable
 {
     public const int Width = 540, Height = 960;
     public const string Prefix = "ChromaLanes.";
@@ -25,7 +24,7 @@ internal sealed class AdsWindowSession : IDisposable
 
     /// <param name="name">Names the kept screenshot.</param>
     /// <param name="saved">The saved settings to start from; null keeps what an earlier session in the folder left.</param>
-    public AdsWindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int>? saved, params string[] extraArgs)
+    public WindowSession(string name, string display, ITestOutputHelper output, string folder, IReadOnlyDictionary<string, int>? saved, params string[] extraArgs)
     {
         this.name = name;
         this.display = display;

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace ChromaLanes.Desktop.Tests;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>A small PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced, all five row filters.</summary>
-internal sealed class PngImage
+public sealed class PngImage
 {
     private readonly byte[] rgba;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace ChromaLanes.Desktop.Tests.Ads;
+namespace ChromaLanes.TestKit.Window;
 
 /// <summary>A mouse for the ad overlay driven by the test: went-down and went-up last one frame, like raylib's.</summary>
-internal sealed class TestAdPointer : IAdPointer
+public sealed class TestAdPointer : IAdPointer
 {
     public Vector2 Position { get; private set; } = new(-1000, -1000);
     public bool WentDown { get; private set; }
