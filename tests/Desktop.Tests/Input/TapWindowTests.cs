@@ -64,18 +64,16 @@ public sealed partial class TapWindowTests : IDisposable
         var pad = Centre(group.GetChild(0).Find("Pad")!.sceneObject);
 
         using var program = DesktopProgram.Start(display.Display, args);
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--onlyvisible", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        string window = XInput.WaitForShownWindow(display.Display, program, TimeSpan.FromSeconds(60));
 
         MoveTo(window, play);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "1");
+        XInput.Tap(display.Display);
         Assert.True(WaitForLines(program, "Ball 1 is colour ", 1, TimeSpan.FromSeconds(30)),
             $"a zero-hold click on Play did not start the match\n{program.Output}\n{program.Errors}");
 
         MoveTo(window, pad);
-        int clicks = Count(program, Taps, () => Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "1"));
-        int keys = Count(program, Taps, () => Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "1"));
+        int clicks = Count(program, Taps, () => XInput.Tap(display.Display));
+        int keys = Count(program, Taps, () => XInput.TapKeys(display.Display, 0, "1"));
         output.WriteLine($"clicks {clicks} of {Taps}, key taps {keys} of {Taps}");
         Assert.True(clicks == Taps && keys == Taps,
             $"clicks changed the ball {clicks} of {Taps} times, key taps {keys} of {Taps}\n{program.Output}\n{program.Errors}");
@@ -83,11 +81,11 @@ public sealed partial class TapWindowTests : IDisposable
 
         // Taps a millisecond apart, several inside one frame: each still counts, one per frame.
         int before = Lines(program, "Ball 1 turned colour ");
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "--repeat", "3", "--delay", "1", "1");
+        XInput.Tap(display.Display, count: 3, delayMs: 1);
         Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
             $"three clicks a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
         before = Lines(program, "Ball 1 turned colour ");
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--delay", "1", "1", "1", "1");
+        XInput.TapKeys(display.Display, 1, "1", "1", "1");
         Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
             $"three key taps a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
     }
@@ -124,9 +122,7 @@ public sealed partial class TapWindowTests : IDisposable
         return Lines(program, start) >= count;
     }
 
-    private void MoveTo(string window, System.Numerics.Vector2 point) =>
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window,
-            ((int)point.X).ToString(CultureInfo.InvariantCulture), ((int)point.Y).ToString(CultureInfo.InvariantCulture));
+    private void MoveTo(string window, System.Numerics.Vector2 point) => XInput.MoveTo(display.Display, window, (int)point.X, (int)point.Y);
 
     private static System.Numerics.Vector2 Centre(Component widget) => Centre(widget.sceneObject);
 

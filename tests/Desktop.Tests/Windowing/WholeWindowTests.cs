@@ -156,7 +156,7 @@ public sealed class WholeWindowTests : IDisposable
         XInput.WaitForOutput(program, "Frame rate capped at 30", Soon);
         Click(page.backButton!.sceneObject, "Display page closed");
         // Esc closes the settings; Play is clicked until it is there and starts the match.
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", window, "Escape");
+        XInput.TapKeysIn(display.Display, window, 0, "Escape");
         Click(menu.buttonPlay!.sceneObject, "Ball 1 is colour");
 
         var input = (Engine.Testing.TestInput)scene.Runtime.Input;
@@ -165,7 +165,7 @@ public sealed class WholeWindowTests : IDisposable
         var pad = group.GetChild(0).Find("Pad")!.sceneObject;
         Click(pad, "Ball 1 turned colour");
         Click(pad, "Ball 1 turned colour");
-        XCloseRequest.Send(display.Display, ulong.Parse(window, CultureInfo.InvariantCulture));
+        XInput.Close(display.Display, window);
         Assert.Equal(0, program.WaitForExit(TimeSpan.FromMinutes(1)));
     }
 

@@ -7,8 +7,11 @@ using Xunit.Abstractions;
 namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
-/// The game in its window with saved settings written beforehand: find the window, wait for what the game saves,
-/// click like a player, and ask the window to close so the program saves the screenshot of that moment.
+/// The one window session: the program in a 540x960 window on the test display, from a data folder with saved
+/// settings written beforehand (ads always fill, so no test waits on a failed request). Find the window, wait on
+/// the program's log and on what it saves, click and press like a player through <see cref="XInput"/>, then ask the
+/// window to close (or let --frames end the run) and read the screenshot. Each of these is a named step of
+/// <see cref="Steps"/>, so a failure says which step.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -17,8 +20,6 @@ public sealed class WindowSession : IDisposable
 
     private readonly string name;
     private readonly string display;
-    private readonly ITestOutputHelper output;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string settingsPath;
     private string? window;
 
@@ -28,7 +29,7 @@ public sealed class WindowSession : IDisposable
     {
         this.name = name;
         this.display = display;
-        this.output = output;
+        Steps = new Steps(output.WriteLine);
         var data = Path.Combine(folder, "data");
         DataFolder = data;
         Directory.CreateDirectory(data);
@@ -52,15 +53,22 @@ public sealed class WindowSession : IDisposable
     public string Screenshot { get; }
     public string DataFolder { get; }
 
+    /// <summary>The session's named steps; a test adds its own with <see cref="Step"/> and <see cref="Check"/>.</summary>
+    public Steps Steps { get; }
+
+    public void Step(string name, Action action) => Steps.Do(name, action);
+
+    public void Check(string name, Action assertion) => Steps.Check(name, assertion);
+
     /// <summary>Where a canvas point lands in the window (origin top left).</summary>
     public static Vector2 ToWindow(Vector2 canvas) => Letterbox.For(Width, Height).CanvasToOutput(canvas);
 
-    public void Note(string what) => output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.00} s  {what}");
+    public void Note(string what) => Steps.Note(what);
 
     public string Window()
     {
         if (window != null) return window;
-        window = XInput.WaitForWindow(display, Program, TimeSpan.FromSeconds(60));
+        window = Steps.Do("find the window once it has drawn", () => XInput.WaitForWindow(display, Program, TimeSpan.FromSeconds(60)));
         Note($"window {window}");
         return window;
     }
@@ -68,37 +76,20 @@ public sealed class WindowSession : IDisposable
     /// <summary>Waits until the game has saved the key with a value the test accepts.</summary>
     public void WaitForSaved(string key, Func<int, bool> accept, TimeSpan timeout)
     {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < timeout)
-        {
-            if (ReadSaved(key) is { } v && accept(v))
-            {
-                Note($"saved {key} = {v}");
-                return;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"the game did not save {key} within {timeout.TotalSeconds:0} s\n{Program.Output}");
+        int? seen = null;
+        Steps.WaitUntil($"the game saves {key}", () => (seen = ReadSaved(key)) is { } v && accept(v), timeout, () => Program.Output);
+        Note($"saved {key} = {seen}");
     }
 
-    public void WaitForOutput(string text, TimeSpan timeout)
-    {
-        var waited = Stopwatch.StartNew();
-        while (!Program.Output.Contains(text, StringComparison.Ordinal))
-        {
-            if (waited.Elapsed > timeout) throw new TimeoutException($"the program did not print \"{text}\" within {timeout.TotalSeconds:0} s\n{Program.Output}");
-            Thread.Sleep(50);
-        }
-        Note($"printed \"{text}\"");
-    }
+    public void WaitForOutput(string text, TimeSpan timeout) =>
+        Steps.WaitUntil($"the program prints \"{text}\"", () => Program.Output.Contains(text, StringComparison.Ordinal), timeout, () => Program.Output);
 
     /// <summary>A real press of the left button, through the one click helper.</summary>
     public void Click(Vector2 canvas)
     {
         var at = ToWindow(canvas);
-        string x = ((int)at.X).ToString(CultureInfo.InvariantCulture), y = ((int)at.Y).ToString(CultureInfo.InvariantCulture);
-        XInput.Click(display, Window(), (int)at.X, (int)at.Y);
-        Note($"clicked at window ({x}, {y})");
+        string w = Window();
+        Steps.Do($"click at window ({(int)at.X}, {(int)at.Y})", () => XInput.Click(display, w, (int)at.X, (int)at.Y));
     }
 
     /// <summary>
@@ -136,37 +127,37 @@ public sealed class WindowSession : IDisposable
     /// <summary>A real key press in the window (an xdotool key name such as "space").</summary>
     public void PressKey(string key)
     {
-        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", Window(), "--delay", "120", key);
-        Note($"pressed {key}");
+        string w = Window();
+        Steps.Do($"press {key}", () => XInput.TapKeysIn(display, w, 120, key));
     }
 
     /// <summary>Gives the keyboard focus to the screen's root window, as clicking another window does.</summary>
-    public void TakeFocusAway()
-    {
-        string root = Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "search", "--maxdepth", "0", "--name", "")
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Tool.Run(display, TimeSpan.FromSeconds(10), "xdotool", "windowfocus", root);
-        Note($"focus given to the root window {root}");
-    }
+    public void TakeFocusAway() => Note($"focus given to the root window {XInput.FocusRoot(display)}");
 
     /// <summary>For a run with --frames: waits for the program to save its last frame and end.</summary>
     public PngImage WaitAndLoadScreenshot()
     {
-        int code = Program.WaitForExit(TimeSpan.FromSeconds(50));
-        Note($"exit {code}");
-        Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
-        return LoadScreenshot();
+        Steps.Do("wait for the program to end", () =>
+        {
+            int code = Program.WaitForExit(TimeSpan.FromSeconds(50));
+            Note($"exit {code}");
+            Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
+        });
+        return Steps.Do("read the screenshot", LoadScreenshot);
     }
 
     /// <summary>Closes the window and waits for the program to save its screenshot and end.</summary>
     public PngImage CloseAndLoadScreenshot()
     {
-        XCloseRequest.Send(display, ulong.Parse(Window(), CultureInfo.InvariantCulture));
-        Note("close requested");
-        int code = Program.WaitForExit(TimeSpan.FromSeconds(30));
-        Note($"exit {code}");
-        Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
-        return LoadScreenshot();
+        string w = Window();
+        Steps.Do("ask the window to close", () => XInput.Close(display, w));
+        Steps.Do("wait for the program to end", () =>
+        {
+            int code = Program.WaitForExit(TimeSpan.FromSeconds(30));
+            Note($"exit {code}");
+            Assert.True(code == 0, $"exit {code}\n{Program.Output}\n{Program.Errors}");
+        });
+        return Steps.Do("read the screenshot", LoadScreenshot);
     }
 
     private PngImage LoadScreenshot()
