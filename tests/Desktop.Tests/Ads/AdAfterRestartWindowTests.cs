@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using Xunit.Abstractions;

@@ -1,4 +1,4 @@
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;

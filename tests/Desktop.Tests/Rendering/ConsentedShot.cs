@@ -1,4 +1,4 @@
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 
 namespace ChromaLanes.Desktop.Tests.Rendering;
 

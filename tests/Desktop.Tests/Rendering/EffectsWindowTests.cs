@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Engagement;

@@ -1,5 +1,4 @@
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using Xunit.Abstractions;
 
 namespace ChromaLanes.Desktop.Tests.Rendering;

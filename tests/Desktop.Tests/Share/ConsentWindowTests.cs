@@ -1,6 +1,6 @@
 using System.Globalization;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Game.Engagement;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using ChromaLanes.Desktop.Share;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using Xunit.Abstractions;

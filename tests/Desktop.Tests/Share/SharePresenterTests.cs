@@ -5,7 +5,7 @@ namespace ChromaLanes.Desktop.Tests.Share;
 
 public sealed class SharePresenterTests
 {
-    private static string Label(Button button) => button.sceneObject.GetComponentInChildren<Text>(true)!.text;
+    private static string Label(Button button) => button.sceneObject.GetComponentInChildren<Engine.Text>(true)!.text;
 
     [Theory]
     [InlineData(DeviceLanguage.English, "Where to send?", "I created this in the application ChromaLanes", "Open the picture", "Copy the text", "Cancel")]

@@ -5,7 +5,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Share;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Core;

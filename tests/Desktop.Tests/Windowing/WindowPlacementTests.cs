@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;

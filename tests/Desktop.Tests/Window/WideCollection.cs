@@ -1,8 +1,0 @@
-namespace ChromaLanes.Desktop.Tests.Window;
-
-/// <summary>Window tests on the large screen of their own, one after another.</summary>
-[CollectionDefinition(Name)]
-public sealed class WideCollection : ICollectionFixture<WideDisplayFixture>
-{
-    public const string Name = "Wide";
-}
