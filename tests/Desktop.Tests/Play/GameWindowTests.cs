@@ -54,10 +54,14 @@ public sealed class GameWindowTests : IDisposable
         return dir;
     }
 
-    private static string[] Args(string data, int frames, string shot, bool autoplay)
+    /// <param name="drawnFast">The counted run draws as fast as it can (the same frames, sooner); a run that a real
+    /// click must land in keeps the display's rate.</param>
+    private static string[] Args(string data, int frames, string shot, bool autoplay, bool drawnFast = true, string? content = null)
     {
         string[] args = ["--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
             "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--mute", "--window", $"{Width}x{Height}"];
+        if (drawnFast) args = [.. args, "--fps", "0"];
+        if (content != null) args = [.. args, "--content", content];
         return autoplay ? [.. args, "--autoplay"] : args;
     }
 
@@ -209,9 +213,10 @@ public sealed class GameWindowTests : IDisposable
     public void The_win_screen_shows_its_panel_title_and_next_button_over_the_match()
     {
         var saved = Saved(level: 1);
-        // The frame to take: find when the bot's level-1 match is won, and how long the win screen stays before the
+        var content = DesktopGame.ShortWavesContent(folder);
+        // The frame to take (level 1's wave cut short): find when the bot's level-1 match is won, and how long the win screen stays before the
         // bot presses its button; take it once the panel has grown in, or as late as it stays.
-        var probe = DesktopGame.LikeProgram(Args(Path.Combine(folder, "unused"), 1, "unused.png", autoplay: true), saved);
+        var probe = DesktopGame.LikeProgram(Args(Path.Combine(folder, "unused"), 1, "unused.png", autoplay: true, content: content), saved);
         // Its button reloads the scene: the panel of the next match is another object.
         bool Showing() => probe.Find<UiManager>().winScreen is { IsAlive: true, activeInHierarchy: true };
         while (!Showing() && probe.Frames < 5000) probe.Step();
@@ -226,7 +231,7 @@ public sealed class GameWindowTests : IDisposable
         output.WriteLine($"the win screen shows from frame {first}; taken at {last}");
 
         var shot = Path.Combine(folder, "win.png");
-        var args = Args(DataFolder("win", saved), last, shot, autoplay: true);
+        var args = Args(DataFolder("win", saved), last, shot, autoplay: true, content: content);
         var image = Run(args, shot);
         var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(last);
@@ -252,7 +257,7 @@ public sealed class GameWindowTests : IDisposable
         var saved = Saved(level: 1);
         var shot = Path.Combine(folder, "clicked.png");
         // Long enough to find the window and click; short enough that no enemy has reached the ball by the end.
-        var args = Args(DataFolder("click", saved), 420, shot, autoplay: false);
+        var args = Args(DataFolder("click", saved), 420, shot, autoplay: false, drawnFast: false);
         var game = DesktopGame.LikeProgram(args, saved);
         game.StepTo(2);
         var play = Centre(WindowRect(game.Find<StartMenu>().buttonPlay!));

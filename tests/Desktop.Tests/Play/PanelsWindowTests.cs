@@ -152,7 +152,7 @@ public sealed class PanelsWindowTests : IDisposable
     [MemberData(nameof(Languages))]
     public void The_rate_prompt_shows_gold_and_outlined_stars_its_badge_in_front_and_not_now(string lang)
     {
-        // The bot wins level 3, which brings the prompt, and answers it with three stars: take the frame between its
+        // The bot wins level 3 (its wave cut short), which brings the prompt, and answers it with three stars: take the frame between its
         // star and its press of "Rate", found by stepping the same run headless.
         var saved = new Dictionary<string, int>
         {
@@ -160,9 +160,11 @@ public sealed class PanelsWindowTests : IDisposable
             ["ChromaLanes." + SavedKeys.CerrentLevel] = 3,
             ["ChromaLanes." + SavedKeys.GameScreen] = 1,
         };
+        // Short waves, and the counted run drawn as fast as it can: the same frames, seconds sooner.
+        var content = DesktopGame.ShortWavesContent(Path.Combine(folder, "content-" + lang));
         string[] Args(string data, int frames, string shot) =>
             ["--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "7",
-             "--lang", lang, "--mute", "--autoplay", "--window", $"{WindowSession.Width}x{WindowSession.Height}"];
+             "--lang", lang, "--mute", "--autoplay", "--window", $"{WindowSession.Width}x{WindowSession.Height}", "--content", content, "--fps", "0"];
         var probe = DesktopGame.LikeProgram(Args(Path.Combine(folder, "unused"), 1, "unused.png"), saved);
         Rate? Prompt() => probe.Runtime.Scenes.FindObjectOfType<Rate>();
         while (Prompt() is not { rating: > 0 } && probe.Frames < 6000) probe.Step();

@@ -12,8 +12,8 @@ namespace ChromaLanes.Desktop.Tests.Play;
 /// The light symbols on the enemies coming up the lanes stay readable with the underwater effect on: near white, and
 /// well above the brightness of the enemy's own colour around them.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SymbolWindowTests : IDisposable
+// Counted runs with no real input: side by side with the other window classes, on the shared display.
+public sealed class SymbolWindowTests : IDisposable, IClassFixture<DisplayFixture>
 {
     private const int Width = 540, Height = 960, Frames = 380, Level = 9;
     private static readonly Letterbox Box = Letterbox.For(Width, Height);
@@ -44,7 +44,7 @@ public sealed class SymbolWindowTests : IDisposable
             saved.Select(kv => $"  \"{kv.Key}\": {{ \"kind\": \"int\", \"value\": {kv.Value.ToString(CultureInfo.InvariantCulture)} }}")) + "\n}\n");
         var shot = Path.Combine(folder, "match.png");
         string[] args = ["--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "7",
-            "--lang", "en", "--mute", "--window", $"{Width}x{Height}", "--autoplay"];
+            "--lang", "en", "--mute", "--window", $"{Width}x{Height}", "--autoplay", "--fps", "0"];
         using (var program = DesktopProgram.Start(display.Display, args))
         {
             int code = program.WaitForExit(TimeSpan.FromMinutes(3));

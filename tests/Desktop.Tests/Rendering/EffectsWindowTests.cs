@@ -13,8 +13,8 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// visibly change the picture (tint towards the depth colour, softer detail along both of its passes), and every ball
 /// must carry its colour symbol either way.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class EffectsWindowTests : IDisposable
+// Counted runs with no real input: side by side with the other window classes, on the shared display.
+public sealed class EffectsWindowTests : IDisposable, IClassFixture<DisplayFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height, Frames = 240;
     private readonly DisplayFixture display;

@@ -8,8 +8,8 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// progress bar moves, draws them one by one. Either way what the window shows must be what drawing every widget over
 /// the scene again shows, to within rounding.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WidgetPictureWindowTests : IDisposable
+// Counted runs with no real input: side by side with the other window classes, on the shared display.
+public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<DisplayFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height;
     private readonly DisplayFixture display;

@@ -95,7 +95,7 @@ public sealed class ShareWindowTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "consent.png");
-        int code = Run(Args(data, "--frames", "40", "--screenshot", shot), out var program);
+        int code = Run(Args(data, "--frames", "40", "--screenshot", shot, "--fps", "0"), out var program);
         using (program) Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 
         var headless = DesktopGame.LikeProgramIn(Args(Path.Combine(folder, "headless")), Path.Combine(folder, "headless"));
@@ -145,7 +145,7 @@ public sealed class ShareWindowTests : IDisposable
         output.WriteLine($"headless: stars lit at frame {lit}; the program shoots frame {frames}");
 
         var shot = Path.Combine(folder, "rate.png");
-        int code = Run(Args(data, [.. game, "--frames", Frames(frames), "--screenshot", shot]), out var program);
+        int code = Run(Args(data, [.. game, "--frames", Frames(frames), "--screenshot", shot, "--fps", "0"]), out var program);
         using (program) Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 
         // Level 3 won (the level number is 4) and the prompt not answered yet: the shot is of the prompt.

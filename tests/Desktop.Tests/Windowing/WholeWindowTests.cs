@@ -103,7 +103,7 @@ public sealed class WholeWindowTests : IDisposable
         var shot = Path.Combine(folder, "shot.png");
         var data = WholeWindow.Data(folder, inMatch, level: 8);
         using var program = DesktopProgram.Start(display.Display,
-            ["--data-dir", data, "--window", $"{width}x{height}", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "en"]);
+            ["--data-dir", data, "--window", $"{width}x{height}", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "en", "--fps", "0"]);
         int code = program.WaitForExit(TimeSpan.FromMinutes(2));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
         var name = $"whole-{width}x{height}-{(inMatch ? "match" : "menu")}";
@@ -202,7 +202,7 @@ public sealed class FullScreenWindowTests : IDisposable
         var shot = Path.Combine(folder, "shot.png");
         var data = WholeWindow.Data(folder, inMatch, level: 8);
         using var program = DesktopProgram.Start(display.Display,
-            ["--data-dir", data, "--fullscreen", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "ru"]);
+            ["--data-dir", data, "--fullscreen", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "ru", "--fps", "0"]);
         int code = program.WaitForExit(TimeSpan.FromMinutes(2));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
         var name = $"whole-1366x768-fullscreen-{(inMatch ? "match" : "menu")}";

@@ -20,6 +20,24 @@ public static class DesktopGame
     public static string ProgramContentPath => Path.Combine(Path.GetDirectoryName(DesktopProgram.DllPath())!, "content", SceneContent.FileName);
 
     /// <summary>
+    /// A copy of the program's content in which every level's wave is <paramref name="distance"/> long, for --content:
+    /// a test that needs a match won (the win screen, the rate prompt after it) gets there in a few hundred frames
+    /// instead of a few thousand. The path of the copy.
+    /// </summary>
+    public static string ShortWavesContent(string folder, int distance = 40)
+    {
+        var text = File.ReadAllText(ProgramContentPath);
+        int start = text.IndexOf("\"levels\"", StringComparison.Ordinal);
+        int end = text.IndexOf(']', text.IndexOf('[', start));
+        var levels = System.Text.RegularExpressions.Regex.Replace(text[start..end], @"(""distance""\s*:\s*)[0-9.]+", "${1}" + distance);
+        var dir = Path.Combine(folder, "short-waves");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, SceneContent.FileName);
+        File.WriteAllText(path, text[..start] + levels + text[end..]);
+        return path;
+    }
+
+    /// <summary>
     /// The game as the window program starts it with these options and saved settings, stepped only as the program
     /// steps: after N steps its scene is the one the program's N-frame screenshot shows. Laid out on the program's
     /// window; the program's content file. Needs --seed.

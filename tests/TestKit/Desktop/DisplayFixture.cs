@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
-/// The X display for the window tests: DISPLAY when it can be opened, else an Xvfb of our own on a free display
-/// number, started on first use and stopped at the end.
+/// The X display for the window tests: DISPLAY when it can be opened, else one Xvfb for the whole run on a free
+/// display number, started on first use and stopped at the end. The screen-size fixtures below have an Xvfb each.
 /// </summary>
 public class DisplayFixture : IDisposable
 {
@@ -19,24 +19,58 @@ public class DisplayFixture : IDisposable
 
     /// <param name="screen">The size of the Xvfb screen, WxHxDEPTH.</param>
     /// <param name="ownServer">Always an Xvfb of our own, for tests that need this screen size rather than the desktop's.</param>
-    protected DisplayFixture(string screen, bool ownServer)
+    protected DisplayFixture(string screen, bool ownServer) : this(screen, ownServer, shared: false) { }
+
+    private DisplayFixture(string screen, bool ownServer, bool shared)
     {
         this.screen = screen;
         this.ownServer = ownServer;
+        this.shared = shared;
+    }
+
+    private readonly bool shared;
+
+    private string StartOwn()
+    {
+        lock (gate) return display ??= Find();
+    }
+
+    private void Stop()
+    {
+        if (xvfb != null) Stop(xvfb);
+        xvfb = null;
     }
 
     public string Display
     {
         get
         {
+            if (!ownServer) return Shared.Value;
             lock (gate) return display ??= Find();
         }
     }
 
+    /// <summary>
+    /// The display every default fixture in this test run shares, so that window tests in several collections run side
+    /// by side on one Xvfb; it is stopped when the run ends.
+    /// </summary>
+    private static readonly Lazy<string> Shared = new(() =>
+    {
+        var fixture = new DisplayFixture("1280x1024x24", ownServer: true, shared: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => fixture.Stop();
+        return WindowEnvironment.UsableDisplay() ?? fixture.StartOwn();
+    });
+
+    // Xvfbs of this run start one at a time, so two never take the same display number.
+    private static readonly object StartGate = new();
+
     private string Find()
     {
-        var existing = ownServer ? null : WindowEnvironment.UsableDisplay();
-        if (existing != null) return existing;
+        lock (StartGate) return FindFree();
+    }
+
+    private string FindFree()
+    {
         var server = WindowEnvironment.FindTool("Xvfb")
             ?? throw new InvalidOperationException("No usable DISPLAY and Xvfb is not installed (apt-get install xvfb).");
         for (int n = 91; n < 140; n++)
@@ -82,8 +116,8 @@ public class DisplayFixture : IDisposable
 
     public void Dispose()
     {
-        if (xvfb != null) Stop(xvfb);
-        xvfb = null;
+        // The shared display outlives each fixture that used it.
+        if (!shared) Stop();
         GC.SuppressFinalize(this);
     }
 }
