@@ -131,8 +131,13 @@ public sealed class HeadlessGame : IDisposable
     public void Click(Button button) => Input.Click(button.GetComponent<RectTransform>()!.CanvasRect.center, () => Step());
 
     /// <summary>The one part of a kind the game was made with.</summary>
-    public T Part<T>() where T : IHeadlessPart =>
-        parts.OfType<T>().SingleOrDefault() ?? throw new InvalidOperationException($"the game was made without a {typeof(T).Name}");
+    public T Part<T>() where T : IHeadlessPart
+    {
+        // A loop, not LINQ: tests that count a frame's allocations read parts inside the frame.
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is T part) return part;
+        throw new InvalidOperationException($"the game was made without a {typeof(T).Name}");
+    }
 
     /// <summary>The first component of a kind in the scene, inactive ones included.</summary>
     public T Find<T>() where T : Component =>

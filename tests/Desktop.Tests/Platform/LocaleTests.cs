@@ -6,8 +6,8 @@ namespace ChromaLanes.Desktop.Tests.Platform;
 /// The program reads its language from the environment itself and uses no culture data: a locale the system does not
 /// know is no reason to stop, and Russian text and folder names work as ever.
 /// </summary>
-// Counted runs with no real input: side by side with the other window classes, on the shared display.
-public sealed class LocaleTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
+public sealed class LocaleTests(OwnDisplayFixture display) : IClassFixture<OwnDisplayFixture>
 {
     private static readonly Dictionary<string, string> GarbageLocale = new() { ["LC_ALL"] = "en_US.@@@", ["LANG"] = "ru_RU.UTF-8" };
 

@@ -12,17 +12,17 @@ namespace ChromaLanes.Desktop.Tests.Play;
 /// The light symbols on the enemies coming up the lanes stay readable with the underwater effect on: near white, and
 /// well above the brightness of the enemy's own colour around them.
 /// </summary>
-// Counted runs with no real input: side by side with the other window classes, on the shared display.
-public sealed class SymbolWindowTests : IDisposable, IClassFixture<DisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
+public sealed class SymbolWindowTests : IDisposable, IClassFixture<OwnDisplayFixture>
 {
     private const int Width = 540, Height = 960, Frames = 380, Level = 9;
     private static readonly Letterbox Box = Letterbox.For(Width, Height);
 
-    private readonly DisplayFixture display;
+    private readonly OwnDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-symbols-").FullName;
 
-    public SymbolWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public SymbolWindowTests(OwnDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;

@@ -13,15 +13,15 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// visibly change the picture (tint towards the depth colour, softer detail along both of its passes), and every ball
 /// must carry its colour symbol either way.
 /// </summary>
-// Counted runs with no real input: side by side with the other window classes, on the shared display.
-public sealed class EffectsWindowTests : IDisposable, IClassFixture<DisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
+public sealed class EffectsWindowTests : IDisposable, IClassFixture<OwnDisplayFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height, Frames = 240;
-    private readonly DisplayFixture display;
+    private readonly OwnDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-effects-").FullName;
 
-    public EffectsWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public EffectsWindowTests(OwnDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;

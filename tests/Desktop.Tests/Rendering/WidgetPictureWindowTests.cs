@@ -8,15 +8,15 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// progress bar moves, draws them one by one. Either way what the window shows must be what drawing every widget over
 /// the scene again shows, to within rounding.
 /// </summary>
-// Counted runs with no real input: side by side with the other window classes, on the shared display.
-public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<DisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
+public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<OwnDisplayFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height;
-    private readonly DisplayFixture display;
+    private readonly OwnDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-widgetpicture-").FullName;
 
-    public WidgetPictureWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public WidgetPictureWindowTests(OwnDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;

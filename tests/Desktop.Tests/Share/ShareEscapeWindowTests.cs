@@ -34,7 +34,9 @@ public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHe
         const int Rounds = 5;
         for (int round = 1; round <= Rounds; round++)
         {
-            session.ClickUntilPrinted(share.center, "Share sheet: ", TimeSpan.FromSeconds(20));
+            // The sheet slides away after Esc and the first click may land while it still covers the button; one that
+            // lands opens the sheet within a few frames, so the next try comes sooner than a hand's.
+            session.ClickUntilPrinted(share.center, "Share sheet: ", TimeSpan.FromSeconds(20), retryAfter: TimeSpan.FromSeconds(0.6));
             session.PressKey("Escape");
             // The tap is one event: if the sheet missed it, no later frame brings it back.
             var waited = System.Diagnostics.Stopwatch.StartNew();

@@ -3,8 +3,8 @@ using ChromaLanes.Desktop.Tests.Play;
 namespace ChromaLanes.Desktop.Tests.Windowing;
 
 /// <summary>A display with no working GL driver: one line that says so and what to install, exit 2, no crash.</summary>
-// Counted runs with no real input: side by side with the other window classes, on the shared display.
-public sealed class NoGlTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
+public sealed class NoGlTests(OwnDisplayFixture display) : IClassFixture<OwnDisplayFixture>
 {
     [WindowFact]
     public void With_no_GL_driver_it_exits_2_with_one_line_instead_of_a_segmentation_fault()

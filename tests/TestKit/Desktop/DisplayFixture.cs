@@ -51,8 +51,8 @@ public class DisplayFixture : IDisposable
     }
 
     /// <summary>
-    /// The display every default fixture in this test run shares, so that window tests in several collections run side
-    /// by side on one Xvfb; it is stopped when the run ends.
+    /// The display every default fixture in this test run shares (the window collection's, and class fixtures that
+    /// run inside that collection); it is stopped when the run ends.
     /// </summary>
     private static readonly Lazy<string> Shared = new(() =>
     {
@@ -120,6 +120,15 @@ public class DisplayFixture : IDisposable
         if (!shared) Stop();
         GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>
+/// An Xvfb of the class's own for window tests with no real input, so they run beside the others: a window that
+/// opens on another's screen takes its focus, and the game pauses when it loses the focus.
+/// </summary>
+public sealed class OwnDisplayFixture : DisplayFixture
+{
+    public OwnDisplayFixture() : base("1280x1024x24", ownServer: true) { }
 }
 
 /// <summary>An Xvfb the size of a common laptop screen, 1366 x 768, whatever display the machine has.</summary>

@@ -36,4 +36,11 @@ public static class WindowEnvironment
         if (needsXdotool && FindTool("xdotool") == null) missing.Add("no xdotool for real input (apt-get install xdotool)");
         return missing.Count == 0 ? null : string.Join("; ", missing);
     }
+
+    /// <summary>
+    /// Why a window test is skipped here, or null to run it: off CI it is skipped, with the reason, when the machine
+    /// cannot show a window; with CI=true it always runs, so a missing display is a failure rather than a silent skip.
+    /// </summary>
+    public static string? SkipReason(bool needsXdotool, bool needsOwnScreen) =>
+        IsCi ? null : MissingPieces(needsXdotool, needsOwnScreen) is { } why ? $"window test skipped: {why}" : null;
 }

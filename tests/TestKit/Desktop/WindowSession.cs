@@ -96,7 +96,9 @@ public sealed class WindowSession : IDisposable
     /// Clicks until the program prints the text: a panel that is still growing in may not take the first click. Each
     /// try waits for the text a moment before the next click.
     /// </summary>
-    public void ClickUntilPrinted(Vector2 canvas, string text, TimeSpan timeout)
+    /// <param name="retryAfter">How long a click may take to show before the next (2 s unless given): shorter where a
+    /// second click could do no harm.</param>
+    public void ClickUntilPrinted(Vector2 canvas, string text, TimeSpan timeout, TimeSpan? retryAfter = null)
     {
         var waited = Stopwatch.StartNew();
         while (true)
@@ -104,7 +106,7 @@ public sealed class WindowSession : IDisposable
             int before = Count(Program.Output, text);
             Click(canvas);
             var attempt = Stopwatch.StartNew();
-            while (attempt.Elapsed < TimeSpan.FromSeconds(2))
+            while (attempt.Elapsed < (retryAfter ?? TimeSpan.FromSeconds(2)))
             {
                 if (Count(Program.Output, text) > before)
                 {

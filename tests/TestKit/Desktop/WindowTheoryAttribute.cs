@@ -14,9 +14,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     {
         get
         {
-            if (base.Skip != null) return base.Skip;
-            if (WindowEnvironment.IsCi) return null;
-            return WindowEnvironment.MissingPieces(NeedsXdotool, NeedsOwnScreen) is { } why ? $"window test skipped: {why}" : null;
+            return base.Skip ?? WindowEnvironment.SkipReason(NeedsXdotool, NeedsOwnScreen);
         }
         set => base.Skip = value;
     }
