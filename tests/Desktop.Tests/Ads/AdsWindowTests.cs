@@ -115,7 +115,9 @@ public sealed class AdsWindowTests : IDisposable
     public void A_video_watched_to_its_end_and_then_OK_keep_the_life_in_hand_through_the_3_2_1()
     {
         var layout = new AdsWindowLayout();
-        using var session = new WindowSession("ads-second-chance-beat", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        // A two-second video: watched to its end all the same, four seconds sooner.
+        var content = DesktopGame.ShortVideosContent(folder, seconds: 2);
+        using var session = new WindowSession("ads-second-chance-beat", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5", "--content", content);
         session.Window();
         session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
         session.ClickUntilPrinted(layout.AdsButton.center, "Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));

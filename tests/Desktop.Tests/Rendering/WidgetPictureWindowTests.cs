@@ -8,17 +8,17 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// progress bar moves, draws them one by one. Either way what the window shows must be what drawing every widget over
 /// the scene again shows, to within rounding.
 /// </summary>
-// Counted runs with no real input: side by side with the other window classes, on a screen of their own.
-public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<OwnDisplayFixture>
+// Counted runs with no real input: side by side with the other window classes, on screens of their own.
+public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<TwoDisplaysFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height;
-    private readonly OwnDisplayFixture display;
+    private readonly TwoDisplaysFixture displays;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-widgetpicture-").FullName;
 
-    public WidgetPictureWindowTests(OwnDisplayFixture display, ITestOutputHelper output)
+    public WidgetPictureWindowTests(TwoDisplaysFixture displays, ITestOutputHelper output)
     {
-        this.display = display;
+        this.displays = displays;
         this.output = output;
     }
 
@@ -29,8 +29,9 @@ public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<OwnDis
     [InlineData("match", 300, true)]
     public void The_window_from_the_widget_picture_looks_as_drawn_widget_by_widget(string what, int frames, bool autoplay)
     {
-        var fromPicture = Shoot(what + "-picture", "1", frames, autoplay);
-        var oneByOne = Shoot(what + "-direct", "0", frames, autoplay);
+        // The two runs at once, each on a screen of its own.
+        var (fromPicture, oneByOne) = displays.Both(
+            d => Shoot(d, what + "-picture", "1", frames, autoplay), d => Shoot(d, what + "-direct", "0", frames, autoplay));
 
         int worst = 0, off = 0;
         for (int y = 0; y < Height; y++)
@@ -48,10 +49,10 @@ public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<OwnDis
     }
 
     // The picture is drawn in the third frame and shown from then on.
-    private PngImage Shoot(string name, string widgetPicture, int frames, bool autoplay)
+    private PngImage Shoot(string display, string name, string widgetPicture, int frames, bool autoplay)
     {
         string[] args = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5", "--lang", "en"];
-        return ConsentedShot.Take(display.Display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
+        return ConsentedShot.Take(display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
             autoplay ? [.. args, "--autoplay"] : args);
     }
 }

@@ -24,16 +24,28 @@ public static class DesktopGame
     /// a test that needs a match won (the win screen, the rate prompt after it) gets there in a few hundred frames
     /// instead of a few thousand. The path of the copy.
     /// </summary>
-    public static string ShortWavesContent(string folder, int distance = 40)
+    public static string ShortWavesContent(string folder, int distance = 40) => ContentCopy(folder, "short-waves", text =>
     {
-        var text = File.ReadAllText(ProgramContentPath);
         int start = text.IndexOf("\"levels\"", StringComparison.Ordinal);
         int end = text.IndexOf(']', text.IndexOf('[', start));
         var levels = System.Text.RegularExpressions.Regex.Replace(text[start..end], @"(""distance""\s*:\s*)[0-9.]+", "${1}" + distance);
-        var dir = Path.Combine(folder, "short-waves");
+        return text[..start] + levels + text[end..];
+    });
+
+    /// <summary>A copy of the program's content whose simulated videos last <paramref name="seconds"/>, for --content.</summary>
+    public static string ShortVideosContent(string folder, int seconds) => ContentCopy(folder, "short-videos", text =>
+        System.Text.RegularExpressions.Regex.Replace(text, @"(""videoSeconds""\s*:\s*)[0-9.]+", "${1}" + seconds));
+
+    /// <summary>The program's content file, changed by <paramref name="edit"/>, in a folder of its own; its path.</summary>
+    public static string ContentCopy(string folder, string name, Func<string, string> edit)
+    {
+        var text = File.ReadAllText(ProgramContentPath);
+        var changed = edit(text);
+        if (changed == text) throw new InvalidOperationException($"the content copy \"{name}\" changes nothing: has the content file changed?");
+        var dir = Path.Combine(folder, name);
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, SceneContent.FileName);
-        File.WriteAllText(path, text[..start] + levels + text[end..]);
+        File.WriteAllText(path, changed);
         return path;
     }
 

@@ -131,6 +131,35 @@ public sealed class OwnDisplayFixture : DisplayFixture
     public OwnDisplayFixture() : base("1280x1024x24", ownServer: true) { }
 }
 
+/// <summary>Two screens of their own, for a class that takes two counted runs side by side and compares them.</summary>
+public sealed class TwoDisplaysFixture : IDisposable
+{
+    public OwnDisplayFixture First { get; } = new();
+    public OwnDisplayFixture Second { get; } = new();
+
+    /// <summary>Runs the two at once, one on each screen; their results in order.</summary>
+    public (T First, T Second) Both<T>(Func<string, T> onFirst, Func<string, T> onSecond)
+    {
+        var a = Task.Run(() => onFirst(First.Display));
+        var b = Task.Run(() => onSecond(Second.Display));
+        try
+        {
+            Task.WaitAll(a, b);
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        return (a.Result, b.Result);
+    }
+
+    public void Dispose()
+    {
+        First.Dispose();
+        Second.Dispose();
+    }
+}
+
 /// <summary>An Xvfb the size of a common laptop screen, 1366 x 768, whatever display the machine has.</summary>
 public sealed class LaptopDisplayFixture : DisplayFixture
 {
