@@ -10,7 +10,7 @@ namespace ChromaLanes.Desktop.Tests.Ads;
 /// A page ad over a match that a real Restart click started anew holds it in the window as over any match: lane keys
 /// under it change no ball, no life goes, Esc closes it once it can be closed, and a 3-2-1 runs before the match goes on.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class AdAfterRestartWindowTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-ad-restart-").FullName;

@@ -11,7 +11,7 @@ namespace ChromaLanes.Desktop.Tests.Ads;
 /// click on the panel's ad button, and the banner. The match starts at once (the saved "GameScreen" flag) at a level
 /// fast enough to lose without a bot.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class AdsWindowTests : IDisposable
 {
     private const int FastLevel = 20;

@@ -6,7 +6,7 @@ using ChromaLanes.Desktop.Tests.Play;
 
 namespace ChromaLanes.Desktop.Tests.Demo;
 
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;

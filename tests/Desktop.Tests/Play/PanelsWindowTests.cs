@@ -17,7 +17,7 @@ namespace ChromaLanes.Desktop.Tests.Play;
 /// The pause and the sound switch in the real window under the virtual screen: the window losing the focus pauses the
 /// match, the switch set in the settings is still off after a restart, and the panels as a player sees them.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class PanelsWindowTests : IDisposable
 {
     private static readonly TimeSpan Soon = TimeSpan.FromSeconds(40);

@@ -14,8 +14,9 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Desktop.Tests.Play;
 
 /// <summary>
-/// The real scene headless on a canvas of a given window's shape, with the ad overlay and the share sheet as the window
-/// runs them, brought to one screen of the game and left there until its panels have settled.
+/// The real scene headless (the kit's <see cref="HeadlessGame"/>) on a canvas of a given window's shape, with the ad
+/// overlay and the share sheet as the window runs them, brought to one screen of the game and left there until its
+/// panels have settled.
 /// </summary>
 internal sealed class ScreenTour : IDisposable
 {
@@ -28,58 +29,42 @@ internal sealed class ScreenTour : IDisposable
         "pause", "rate", "ad question", "ad loading", "ad finished", "ad not finished", "ad not loaded", "page ad", "video ad",
     ];
 
-    private readonly Runtime.CurrentScope scope;
-    private readonly Func<SceneRefs?> refs;
+    private readonly HeadlessGame game;
 
     public ScreenTour(string screen, Vector2 window, DeviceLanguage language)
     {
-        Runtime = new Runtime(5);
-        scope = Runtime.Enter();
-        Runtime.Ui.FitCanvasTo(window.X, window.Y);
-        var content = SceneContent.Load(SceneContent.DefaultPath);
-        var store = new MemorySettingsStore();
-        if (screen != "consent") store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
-        store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
-        // A level of four lanes: the widest lane buttons.
-        store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, 8);
-        Runtime.Settings = store;
-        var system = (RecordingSystemServices)Runtime.System;
-        system.Language = language;
-        system.DataFolder = ShareOverlay.DataFolder;
-        content.ads.testMode = true;
-        content.ads.network = new AdNetworkSettings { fillDelay = 0, fillRate = 1, failRate = 0, videoSeconds = 30, pageCloseDelay = 30 };
-        Sdk = new SimulatedAdSdk(content.ads.network, () => Runtime.Clock.realTime);
-        Runtime.ClassState<AdSdkSlot>().sdk = Sdk;
-        Ads = new AdsPresenter(Sdk, new TestAdPointer());
         var bridge = new EmulatedJavaBridge(ShareOverlay.DataFolder);
-        Runtime.ClassState<BridgeSlot>().bridge = bridge;
-        Share = new SharePresenter(Runtime, bridge, new RecordingShareActions(), renderer: null);
-        refs = SceneBuilder.Register(Runtime, content);
-        Runtime.Scenes.LoadNow(content.sceneName);
-        Step(10);
+        game = new HeadlessGame(new HeadlessGameOptions
+        {
+            seed = 5,
+            window = ((int)window.X, (int)window.Y),
+            consented = screen != "consent",
+            rated = true,
+            // A level of four lanes: the widest lane buttons.
+            level = 8,
+            language = language,
+            dataFolder = ShareOverlay.DataFolder,
+            network = new AdNetworkSettings { fillDelay = 0, fillRate = 1, failRate = 0, videoSeconds = 30, pageCloseDelay = 30 },
+            tweak = content => content.ads.testMode = true,
+            bridge = bridge,
+            parts = { new AdsOverlay(), new ShareOverlay(bridge) },
+            draws = false,
+        });
+        // Ten frames in, as the window's first ones.
+        Step(9);
         Show(screen);
         // Panels grow in over a third of a second.
         Step(45);
     }
 
-    public Runtime Runtime { get; }
-    public SimulatedAdSdk Sdk { get; }
-    public AdsPresenter Ads { get; }
-    public SharePresenter Share { get; }
-    public SceneRefs Refs => refs()!;
+    public Runtime Runtime => game.Runtime;
+    public SimulatedAdSdk Sdk => game.Sdk!;
+    public AdsPresenter Ads => game.Ads.Presenter;
+    public SharePresenter Share => game.Share.Presenter;
+    public SceneRefs Refs => game.Refs;
     public Vector2 Canvas => Runtime.Ui.CanvasSize;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Sdk.Poll();
-            Ads.BeforeFrame(Runtime, Frame);
-            Share.BeforeFrame(Runtime, Frame);
-            Assert.True(Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10)), "an ad outcome was not delivered");
-            Runtime.Loop.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => game.Step(frames);
 
     private void Show(string screen)
     {
@@ -174,5 +159,5 @@ internal sealed class ScreenTour : IDisposable
         return string.Join("/", names);
     }
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose() => game.Dispose();
 }

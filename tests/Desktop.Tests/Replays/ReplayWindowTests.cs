@@ -130,7 +130,9 @@ public sealed partial class ReplayWindowTests : IDisposable, IClassFixture<Repla
                 return;
             }
             Path = System.IO.Path.Combine(folder, "match.replay");
-            using var program = DesktopProgram.Start(new DisplayFixture().Display,
+            // On a screen of its own, stopped once the recording is made.
+            using var screen = new DisplayFixture();
+            using var program = DesktopProgram.Start(screen.Display,
                 "--data-dir", DataFolder(folder, "record", level: 60, deaths: 2), "--autoplay", "--seed", "5", "--frames", "900",
                 "--fps", "0", "--record", Path, "--mute", "--lang", "en", "--window", "540x960", "--ads-fill-delay", "0.5");
             Code = program.WaitForExit(TimeSpan.FromMinutes(3));

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace ChromaLanes.Desktop.Tests.Share;
 
 /// <summary>Esc taps with no hold at all, as xdotool sends them, close the share sheet every time.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-share-esc-").FullName;

@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace ChromaLanes.TestKit.Window;
 
 /// <summary>
-/// The X display for the window tests: DISPLAY when it can be opened, else one Xvfb for the whole run on a free
-/// display number, started on first use and stopped at the end. The screen-size fixtures below have an Xvfb each.
+/// An X display for window tests: an Xvfb of its own on a free display number, started on first use and stopped at
+/// the end (DISPLAY only where there is no Xvfb). Each fixture has its own screen, so the collections of window tests
+/// run side by side: on a shared screen a window that opens takes another's focus, and the game pauses without it.
 /// </summary>
 public class DisplayFixture : IDisposable
 {
@@ -18,21 +19,11 @@ public class DisplayFixture : IDisposable
     public DisplayFixture() : this("1280x1024x24", ownServer: false) { }
 
     /// <param name="screen">The size of the Xvfb screen, WxHxDEPTH.</param>
-    /// <param name="ownServer">Always an Xvfb of our own, for tests that need this screen size rather than the desktop's.</param>
-    protected DisplayFixture(string screen, bool ownServer) : this(screen, ownServer, shared: false) { }
-
-    private DisplayFixture(string screen, bool ownServer, bool shared)
+    /// <param name="ownServer">Always an Xvfb, even where there is none to find (a failure then), for tests that need this screen size.</param>
+    protected DisplayFixture(string screen, bool ownServer)
     {
         this.screen = screen;
         this.ownServer = ownServer;
-        this.shared = shared;
-    }
-
-    private readonly bool shared;
-
-    private string StartOwn()
-    {
-        lock (gate) return display ??= Find();
     }
 
     private void Stop()
@@ -45,21 +36,9 @@ public class DisplayFixture : IDisposable
     {
         get
         {
-            if (!ownServer) return Shared.Value;
-            lock (gate) return display ??= Find();
+            lock (gate) return display ??= ownServer || WindowEnvironment.FindTool("Xvfb") != null ? Find() : WindowEnvironment.UsableDisplay() ?? Find();
         }
     }
-
-    /// <summary>
-    /// The display every default fixture in this test run shares (the window collection's, and class fixtures that
-    /// run inside that collection); it is stopped when the run ends.
-    /// </summary>
-    private static readonly Lazy<string> Shared = new(() =>
-    {
-        var fixture = new DisplayFixture("1280x1024x24", ownServer: true, shared: true);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => fixture.Stop();
-        return WindowEnvironment.UsableDisplay() ?? fixture.StartOwn();
-    });
 
     // Xvfbs of this run start one at a time, so two never take the same display number.
     private static readonly object StartGate = new();
@@ -116,20 +95,13 @@ public class DisplayFixture : IDisposable
 
     public void Dispose()
     {
-        // The shared display outlives each fixture that used it.
-        if (!shared) Stop();
+        Stop();
         GC.SuppressFinalize(this);
     }
 }
 
-/// <summary>
-/// An Xvfb of the class's own for window tests with no real input, so they run beside the others: a window that
-/// opens on another's screen takes its focus, and the game pauses when it loses the focus.
-/// </summary>
-public sealed class OwnDisplayFixture : DisplayFixture
-{
-    public OwnDisplayFixture() : base("1280x1024x24", ownServer: true) { }
-}
+/// <summary>A screen for one class of window tests with no real input, as a class fixture, so they run beside the others.</summary>
+public sealed class OwnDisplayFixture : DisplayFixture;
 
 /// <summary>Two screens of their own, for a class that takes two counted runs side by side and compares them.</summary>
 public sealed class TwoDisplaysFixture : IDisposable
