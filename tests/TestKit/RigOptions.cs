@@ -2,7 +2,7 @@ using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Match;
 
-namespace ChromaLanes.Game.Tests.Match;
+namespace ChromaLanes.TestKit;
 
 /// <summary>The scene values of a <see cref="MatchRig"/>; the defaults make a small, slow match.</summary>
 public sealed class RigOptions

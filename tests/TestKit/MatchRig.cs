@@ -7,12 +7,13 @@ using ChromaLanes.Game.Match;
 using ChromaLanes.Game.Scene;
 using ChromaLanes.Game.Ui;
 
-namespace ChromaLanes.Game.Tests.Match;
+namespace ChromaLanes.TestKit;
 
 /// <summary>
-/// A small hand-built scene for the match and its screens: the managers, one lane and one enemy template, a few
-/// widgets (menu, HUD, panels) and a camera with fog. Registered as a scene, so restart and reload really rebuild it.
-/// Every step fails the test at once if a component hook threw (the engine only logs those).
+/// The kit's fixture builder for small scenes of the match and its screens: the managers, the content's own lane and
+/// enemy templates (as the real scene builds them), a few widgets (menu, HUD, panels) and a camera with fog.
+/// Registered as a scene, so restart and reload really rebuild it. Every step fails the test at once if a component
+/// hook threw (the engine only logs those).
 /// </summary>
 public sealed class MatchRig : IDisposable
 {
@@ -24,6 +25,9 @@ public sealed class MatchRig : IDisposable
     public static readonly Color FailColour = new(0.9f, 0.1f, 0.2f, 1f);
 
     private readonly Runtime.CurrentScope scope;
+
+    /// <summary>The shipped content, for its templates: read once for every rig.</summary>
+    private static readonly Lazy<SceneContent> Shipped = new(() => SceneContent.Load(SceneContent.DefaultPath));
 
     public MatchRig(RigOptions? options = null)
     {
@@ -129,7 +133,14 @@ public sealed class MatchRig : IDisposable
         Game.linePositionList = o.layouts;
         Game.materialList = PaletteMaterials;
         Game.currentLife = o.lives;
-        Game.linePrefab = LaneTemplate(BallMaterials[0]);
+        Game.linePrefab = SceneBuilder.LaneTemplate(new SceneRefs
+        {
+            runtime = Runtime,
+            content = Shipped.Value,
+            ballMaterials = BallMaterials,
+            // The lane's own strip and kerb materials; the rig's palette colours only its own materials.
+            paletteMaterials = Shipped.Value.paletteMaterials.Select(name => new Material(name)).ToList(),
+        });
 
         Levels = new SceneObject("LevelManager").AddComponent<LevelManager>();
         Levels.settingsLevelList = o.levels;
@@ -139,7 +150,7 @@ public sealed class MatchRig : IDisposable
         for (int i = 0; i < o.layouts.Count; i++) Balls.lineList.Add(null);
 
         Spawner = new SceneObject("EnemySpawner").AddComponent<EnemySpawner>();
-        Spawner.enemyPrefab = EnemyTemplate();
+        Spawner.enemyPrefab = SceneBuilder.EnemyTemplate(Shipped.Value.world.enemyBurst);
 
         var audioObject = new SceneObject("AudioManager");
         Audio = audioObject.AddComponent<AudioManager>();
@@ -232,27 +243,4 @@ public sealed class MatchRig : IDisposable
 
     private static Button RigButton(SceneObject parent, string name, float x, float y) =>
         UiKit.Button(parent, name, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(200, 120), Color.White, null);
-
-    private static ObjectTemplate LaneTemplate(Material first) => new("Lane", () =>
-    {
-        var root = new SceneObject("Lane");
-        root.AddComponent<MeshRenderer>().material = first;
-        root.AddComponent<SphereCollider>().isTrigger = true;
-        root.AddComponent<BallController>();
-        return root;
-    });
-
-    private static ObjectTemplate EnemyTemplate() => new("Enemy", () =>
-    {
-        var root = new SceneObject("Enemy");
-        root.transform.localPosition = new Vector3(0, 0.25f, 0);
-        root.AddComponent<MeshRenderer>();
-        root.AddComponent<SphereCollider>().isTrigger = true;
-        root.AddComponent<EnemyController>();
-        var burst = new SceneObject("DestroyParticle", root);
-        burst.AddComponent<ParticleEffect>().lifetime = 0.3f;
-        new SceneObject("Sparks", burst).AddComponent<ParticleEffect>().lifetime = 0.3f;
-        new SceneObject("Puff", burst).AddComponent<ParticleEffect>().lifetime = 0.3f;
-        return root;
-    });
 }

@@ -1,4 +1,4 @@
-namespace ChromaLanes.Game.Tests.Match;
+namespace ChromaLanes.TestKit;
 
 /// <summary>What the rig's scene shows when it loads.</summary>
 public enum RigStart
