@@ -45,15 +45,15 @@ public sealed class SymbolWindowTests : IDisposable, IClassFixture<OwnDisplayFix
         var shot = Path.Combine(folder, "match.png");
         string[] args = ["--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--seed", "7",
             "--lang", "en", "--mute", "--window", $"{Width}x{Height}", "--autoplay", "--fps", "0"];
+        // The same run headless while the program draws: where each enemy is in the frame it shoots.
+        var game = DesktopGame.LikeProgram(args, saved);
         using (var program = DesktopProgram.Start(display.Display, args))
         {
+            game.StepTo(Frames);
             int code = program.WaitForExit(TimeSpan.FromMinutes(3));
             Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
         }
         var image = PngImage.Load(shot);
-
-        var game = DesktopGame.LikeProgram(args, saved);
-        game.StepTo(Frames);
         int measured = 0;
         foreach (var enemy in game.Find<EnemySpawner>().enemyList)
         {

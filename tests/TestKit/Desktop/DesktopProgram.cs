@@ -59,6 +59,9 @@ public sealed class DesktopProgram : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        // Software GL draws on a few threads, not one per core: window tests run side by side, and fifteen programs
+        // with fifteen drawing threads each only wait for one another. The picture is the same.
+        if (!info.Environment.ContainsKey("LP_NUM_THREADS")) info.Environment["LP_NUM_THREADS"] = "4";
         if (environment != null) foreach (var (k, v) in environment) info.Environment[k] = v;
         var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         p.StandardInput.Close();
