@@ -189,7 +189,7 @@ public static class SceneBuilder
     }
 
     /// <summary>A lane: the ball at its root, with a strip and two kerbs running away from the player.</summary>
-    private static ObjectTemplate LaneTemplate(SceneRefs refs)
+    public static ObjectTemplate LaneTemplate(SceneRefs refs)
     {
         var laneMaterial = Palette(refs, "lane");
         var railMaterial = Palette(refs, "rail");
@@ -216,7 +216,7 @@ public static class SceneBuilder
     }
 
     /// <summary>An enemy: body, trigger collider and the burst it leaves behind.</summary>
-    private static ObjectTemplate EnemyTemplate(List<WorldContent.Burst> bursts) => new("Enemy", () =>
+    public static ObjectTemplate EnemyTemplate(List<WorldContent.Burst> bursts) => new("Enemy", () =>
     {
         var root = new SceneObject("Enemy");
         root.transform.localScale = new Vector3(0.78f, 0.78f, 0.78f);
