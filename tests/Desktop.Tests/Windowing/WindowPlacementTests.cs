@@ -89,8 +89,9 @@ public sealed class WindowPlacementTests : IDisposable
         AssertOnScreen(area, what);
         if (height > 0) Assert.True(area.Height == height, $"{what}: {area.Height} high, expected {height}");
         if (size.Length == 0) Assert.InRange(area.Width * 16 - area.Height * 9, -16, 16);
-        Assert.True(warned == program.Errors.Contains("does not fit the screen", StringComparison.Ordinal), $"{what}: warning {(warned ? "missing" : "given")}\n{program.Errors}");
         Close(program, window);
+        // Read once the program has ended: its error stream is read as it comes, so a line may still be on its way while the window shows.
+        Assert.True(warned == program.Errors.Contains("does not fit the screen", StringComparison.Ordinal), $"{what}: warning {(warned ? "missing" : "given")}\n{program.Errors}");
 
         // The picture fills the window: the bottom of the game (the banner strip, the menu's last button) is on screen.
         var image = PngImage.Load(shot);
