@@ -42,4 +42,28 @@ public sealed class HeadlessGameOptions
 
     /// <summary>Called after every build of the scene, the reloads included.</summary>
     public Action<SceneRefs>? afterBuild;
+
+    /// <summary>The system services; else the recording ones with <see cref="language"/> and <see cref="dataFolder"/>.</summary>
+    public ISystemServices? system;
+
+    /// <summary>Lays the canvas out for a window of this size (as the program does for its window) instead of the design canvas.</summary>
+    public (int width, int height)? window;
+
+    /// <summary>What the window wires around the game, in order: presenters, or the program's own start.</summary>
+    public List<IHeadlessPart> parts = new();
+
+    /// <summary>
+    /// Starts the scene in place of the kit's own scene build (the program's start does this itself); the
+    /// <see cref="HeadlessGame.Refs"/> are then not known.
+    /// </summary>
+    public Action<HeadlessGame>? start;
+
+    /// <summary>
+    /// Whether the game steps one frame when made. A replica of a program run steps only as the program does, so
+    /// its N-th frame is the program's N-th.
+    /// </summary>
+    public bool stepOnStart = true;
+
+    /// <summary>Whether each step is drawn (headless: the picture hooks run and copies are recorded).</summary>
+    public bool draws = true;
 }

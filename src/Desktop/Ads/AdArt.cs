@@ -2,7 +2,7 @@ using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Scene;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>Widget factories for the ad overlay's pictures: shapes placed by their centre from an anchor of the parent.</summary>
 internal static class AdArt
@@ -11,7 +11,7 @@ internal static class AdArt
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
     /// <summary>A shape that takes no presses (pictures, labels' backgrounds).</summary>
-    public static Image Shape(SceneObject parent, string name, string? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image Shape(SceneObject parent, string name, SpriteId? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = UiKit.Widget(parent, name, anchor, position, size);
         return UiKit.Image(o, color, sprite, raycast: false);
@@ -28,7 +28,7 @@ internal static class AdArt
         return UiKit.PlainText(o, text, fontSize, color, align, bold);
     }
 
-    public static AdButton Button(SceneObject parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static AdButton Button(SceneObject parent, string name, SpriteId sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = UiKit.Widget(parent, name, anchor, position, size);
         return new AdButton(UiKit.Image(o, color, sprite));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>A button of the ad overlay: an image the overlay hit-tests itself, darkened while held down.</summary>
 internal sealed class AdButton

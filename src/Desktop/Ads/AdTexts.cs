@@ -1,6 +1,6 @@
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>What the simulated network's ads say, in the device's language (an ad network serves its own texts).</summary>
 internal sealed record AdTexts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChromaLanes.Engine;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// Shows the simulated ad network in the window: the banner strip while it is up, and the page ad or rewarded video
@@ -23,6 +23,8 @@ public sealed class AdsPresenter : IWindowPresenter
     private SimulatedAd? shown;
     private AdButton? pressed;
     private int videoWholeSeconds;
+    private SceneObject? ring;
+    private RectTransform? ringRect;
 
     public AdsPresenter(SimulatedAdSdk network, Input.PointerButton? button = null) : this(network, new RaylibAdPointer(button)) { }
 
@@ -66,13 +68,48 @@ public sealed class AdsPresenter : IWindowPresenter
             AnnounceVideoSecond(runtime, ad);
         }
         else video!.Hide();
-        if (ad != null) FollowPointer(runtime, ad);
-        if (ad is { Kind: SimulatedAdKind.PageAd, CanClose: true } && ReferenceEquals(network.Current, ad)
-            && (EscapePressed?.Invoke() ?? runtime.Input.KeyWentDown(Key.Escape)))
+        if (ad != null)
         {
+            FollowPointer(runtime, ad);
+            FollowKeys(runtime, ad);
+        }
+        ShowRing(runtime, ad);
+    }
+
+    /// <summary>
+    /// The only choice on a full-screen ad has the focus once it shows: Enter or the pad's A press it; Esc or B close
+    /// a page ad as its close button does (a video is only left early by its skip button).
+    /// </summary>
+    private void FollowKeys(Runtime runtime, SimulatedAd ad)
+    {
+        var input = runtime.Input;
+        bool press = input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.PadA);
+        bool back = (EscapePressed?.Invoke() ?? input.KeyWentDown(Key.Escape)) || input.KeyWentDown(Key.PadB);
+        if (ad.Kind == SimulatedAdKind.PageAd && ad.CanClose && back && ReferenceEquals(network.Current, ad))
+        {
+            // The match under the ad does not see that Esc: no pause opens behind it.
             runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
             if (network.Close()) runtime.Log.Info("Page ad closed by the player (Esc)");
         }
+        else if (ad.Kind == SimulatedAdKind.PageAd && ad.CanClose && press) Press(runtime, page!.Close, ad);
+        else if (ad.Kind == SimulatedAdKind.RewardedVideo && ad.CanSkip && press) Press(runtime, video!.Skip, ad);
+    }
+
+    private AdButton? Focusable(SimulatedAd? ad) =>
+        ad?.Kind == SimulatedAdKind.PageAd && ad.CanClose ? page!.Close
+        : ad?.Kind == SimulatedAdKind.RewardedVideo && ad.CanSkip ? video!.Skip
+        : null;
+
+    private void ShowRing(Runtime runtime, SimulatedAd? ad)
+    {
+        var target = runtime.Ui.Focus.RingShown ? Focusable(ad) : null;
+        bool show = target != null && target.Shown;
+        if (ring!.activeSelf != show) ring.SetActive(show);
+        if (!show) return;
+        var r = target!.Rect.CanvasRect;
+        float m = FocusNavigator.RingMargin;
+        ringRect!.anchoredPosition = new Vector2(r.x - m, r.y - m);
+        ringRect.sizeDelta = new Vector2(r.width + 2 * m, r.height + 2 * m);
     }
 
     /// <summary>A line each time a video's countdown passes a whole second, so a watcher can tell how far it has played.</summary>
@@ -96,6 +133,13 @@ public sealed class AdsPresenter : IWindowPresenter
         banner = new BannerAdView(canvas, texts);
         page = new PageAdView(canvas, texts);
         video = new VideoAdView(canvas, texts);
+        ring = new SceneObject("FocusRing", canvas);
+        ringRect = ring.AddComponent<RectTransform>();
+        ringRect.anchorMin = ringRect.anchorMax = ringRect.pivot = Vector2.Zero;
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.sprite = new Sprite(SpriteNames.FocusRing);
+        ringImage.raycastTarget = false;
+        ring.SetActive(false);
         shown = null;
         pressed = null;
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using static ChromaLanes.Desktop.AdArt;
+using static ChromaLanes.Desktop.Ads.AdArt;
 using ChromaLanes.Game.Scene;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// The banner: a strip across the foot of the screen, as tall as a phone's standard banner at the canvas width.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>Whole seconds left as text, made once per number so a countdown does not build a string every frame.</summary>
 internal sealed class CountdownDigits

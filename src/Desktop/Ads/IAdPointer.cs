@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// The mouse as the ad overlay reads it. While a full-screen ad shows the runtime is covered and widgets get no input,

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using static ChromaLanes.Desktop.AdArt;
+using static ChromaLanes.Desktop.Ads.AdArt;
 using ChromaLanes.Game.Scene;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// A full-screen page ad for a made-up soda: headline, a can drawn from shapes with rising bubbles, rating stars and a

@@ -3,7 +3,7 @@ using ChromaLanes.Desktop.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// The left mouse button through the window's letterbox (the same fit the renderer draws with): the game's own

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using static ChromaLanes.Desktop.AdArt;
+using static ChromaLanes.Desktop.Ads.AdArt;
 using ChromaLanes.Game.Scene;
 
-namespace ChromaLanes.Desktop;
+namespace ChromaLanes.Desktop.Ads;
 
 /// <summary>
 /// A rewarded video: a short trailer of a made-up game (a bird hopping past drifting clouds), with the seconds left in

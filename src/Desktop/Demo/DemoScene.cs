@@ -128,7 +128,7 @@ public static class DemoScene
     private static BallColourStepper BuildBall(Runtime rt)
     {
         var material = new Material("Ball");
-        material.SetFloat(Material.GlossinessName, 1f);
+        material.SetFloat(MaterialProperties.Glossiness, 1f);
         var ball = Solid(rt, BallName, MeshKind.Sphere, new Vector3(0, 0.62f, 0.5f), new Vector3(1.2f), material);
         Solid(rt, "BallShadow", MeshKind.Cylinder, new Vector3(0.12f, 0.012f, 0.62f), new Vector3(1.15f, 0.004f, 1.15f),
             Matte("Shadow", new Color(0.1f, 0.1f, 0.3f, 0.28f)));
@@ -215,7 +215,7 @@ public static class DemoScene
     private static Material Matte(string name, Color color, float gloss = 0.15f)
     {
         var m = new Material(name) { color = color };
-        m.SetFloat(Material.GlossinessName, gloss);
+        m.SetFloat(MaterialProperties.Glossiness, gloss);
         return m;
     }
 
@@ -242,7 +242,7 @@ public static class DemoScene
         return o;
     }
 
-    private static Image Picture(SceneObject o, string? sprite, Color color)
+    private static Image Picture(SceneObject o, SpriteId? sprite, Color color)
     {
         var image = o.AddComponent<Image>();
         image.sprite = sprite == null ? null : new Sprite(sprite);

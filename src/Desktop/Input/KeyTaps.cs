@@ -11,8 +11,8 @@ public sealed class KeyTaps
     // More taps of one key than a hand makes while a frame is late are dropped rather than played out for seconds.
     private const int MostPending = 8;
 
-    private readonly int[] pending = new int[(int)Key.P + 1];
-    private readonly bool[] wentDown = new bool[(int)Key.P + 1];
+    private readonly int[] pending = new int[KeyNames.Count];
+    private readonly bool[] wentDown = new bool[KeyNames.Count];
 
     /// <summary>A key went down since the last frame.</summary>
     public void Report(Key key)

@@ -60,6 +60,7 @@ internal sealed class ShareSheetView
         scrim = UiKit.Image(scrimObject, new Color(0.02f, 0.03f, 0.06f, ScrimAlpha));
         scrimButton = scrimObject.AddComponent<Button>();
         scrimButton.transition = Transition.None;
+        scrimButton.navigable = false;
 
         // A sibling of the scrim, not its child: a press on the sheet's background must not count as a tap outside.
         sheetObject = UiKit.Widget(root, "Sheet", new Vector2(0.5f, 0), new Vector2(0, -Overhang), new Vector2(UiSystem.ReferenceWidth, SheetHeight + Overhang),
@@ -90,6 +91,8 @@ internal sealed class ShareSheetView
         var cancelImage = UiKit.Image(cancelObject, CardColor, SpriteNames.RoundRect);
         cancel = AddButton(cancelObject, cancelImage);
         UiKit.PlainText(UiKit.Stretch(cancelObject, "Caption", 10), ShareTexts.Get(ShareTexts.Cancel, language), 48, UiKit.Ink, bold: true);
+        // The host's sheet keeps its size; it is built before the scene, whose settings it must not read.
+        UiKit.Focus(sheetObject, open, grows: false);
 
         toastObject = UiKit.Widget(root, "Toast", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 110));
         toast = UiKit.Image(toastObject, new Color(0.1f, 0.11f, 0.16f, 0.94f), SpriteNames.RoundRect, raycast: false);
@@ -111,7 +114,7 @@ internal sealed class ShareSheetView
         UiKit.Image(area, Color.Clear);
         var disc = UiKit.Widget(area, "Disc", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(160, 160), new Vector2(0.5f, 1));
         var circle = UiKit.Image(disc, color, SpriteNames.Circle, raycast: false);
-        var glyph = UiKit.Image(UiKit.Stretch(disc, "Glyph", 34), Color.White, null, raycast: false);
+        var glyph = UiKit.Image(UiKit.Stretch(disc, "Glyph", 34), Color.White, raycast: false);
         UiKit.PlainText(UiKit.Widget(area, "Caption", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(380, 70)), label, 36, UiKit.Ink);
         var button = AddButton(area, circle);
         return (button, circle, glyph);

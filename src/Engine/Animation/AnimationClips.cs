@@ -19,4 +19,17 @@ public static class AnimationClips
         scale = new ScaleTween { to = Vector3.Zero, ease = Ease.InBack },
         endEvent = endEvent,
     };
+
+    /// <summary>Grows to 1 at an even pace, with no overshoot (for players who ask for less motion).</summary>
+    public static AnimationClip ShowSteady(float duration = 0.2f) => new(ClipNames.Show, duration)
+    {
+        scale = new ScaleTween { to = Vector3.One, ease = Ease.Linear },
+    };
+
+    /// <summary>Shrinks to nothing at an even pace, with no pull back first.</summary>
+    public static AnimationClip HideSteady(float duration = 0.15f, string? endEvent = SetActiveFalse) => new(ClipNames.Hide, duration)
+    {
+        scale = new ScaleTween { to = Vector3.Zero, ease = Ease.Linear },
+        endEvent = endEvent,
+    };
 }

@@ -23,4 +23,7 @@ public interface IInput
 
     /// <summary>Whether the window has the keyboard focus; the game pauses a match when it goes away.</summary>
     bool HasFocus => true;
+
+    /// <summary>Whether a gamepad is connected (the first one; its buttons come as the <c>Pad</c> keys).</summary>
+    bool PadConnected => false;
 }

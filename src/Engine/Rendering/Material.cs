@@ -9,7 +9,6 @@ namespace ChromaLanes.Engine;
 public sealed class Material
 {
     public const string MainColorName = MaterialProperties.Color;
-    public const string GlossinessName = MaterialProperties.Glossiness;
 
     private readonly List<MaterialProperty> properties = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.Ordinal);

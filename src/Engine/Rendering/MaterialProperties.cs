@@ -14,4 +14,7 @@ public static class MaterialProperties
 
     /// <summary>The picture a projector shines along its forward axis.</summary>
     public const string ShadowTex = "_ShadowTex";
+
+    /// <summary>Above 0: a solid mesh gets a dark outline this share of its size wider (high contrast).</summary>
+    public const string Outline = "_Outline";
 }

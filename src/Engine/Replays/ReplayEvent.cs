@@ -1,6 +1,6 @@
 namespace ChromaLanes.Engine;
 
-public enum ReplayEventKind { Key, Pointer, Focus, Claim, Ask, Cover, Outcome, Hash, Final }
+public enum ReplayEventKind { Key, Pointer, Focus, Claim, Ask, Cover, Outcome, Hash, Final, Pad }
 
 /// <summary>One line of a replay after the header, read back.</summary>
 public struct ReplayEvent

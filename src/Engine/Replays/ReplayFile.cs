@@ -121,6 +121,10 @@ public sealed class ReplayFile
                 ok = Comma(ref c) && Flag(ref c, out e.a);
                 e.kind = ReplayEventKind.Focus;
                 break;
+            case "pad":
+                ok = Comma(ref c) && Flag(ref c, out e.a);
+                e.kind = ReplayEventKind.Pad;
+                break;
             case "claim":
                 ok = true;
                 e.kind = ReplayEventKind.Claim;

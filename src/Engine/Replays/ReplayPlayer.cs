@@ -66,6 +66,7 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.Key: Input.Down(e.key); break;
                 case ReplayEventKind.Pointer: Input.Pointer(e.a == 1, new Vector2(e.x, e.y), e.b == 1); break;
                 case ReplayEventKind.Focus: Input.Focus(e.a == 1); break;
+                case ReplayEventKind.Pad: Input.Pad(e.a == 1); break;
                 case ReplayEventKind.Claim: runtime.ClassState<EscapeClaim>().ClaimThisFrame(runtime); break;
                 case ReplayEventKind.Ask: answers.Add(e); break;
                 case ReplayEventKind.Cover:
@@ -146,7 +147,7 @@ public sealed class ReplayPlayer
         private readonly ReplayPlayer player;
         private readonly bool[] down;
         private readonly List<Key> wentDown = new();
-        private bool present, held, focus = true;
+        private bool present, held, focus = true, pad;
         private Vector2 position;
 
         internal PlaybackInput(ReplayPlayer player)
@@ -181,10 +182,13 @@ public sealed class ReplayPlayer
 
         internal void Focus(bool focused) => focus = focused;
 
+        internal void Pad(bool connected) => pad = connected;
+
         public bool PointerPresent => present;
         public Vector2 PointerPosition => position;
         public bool PointerHeld => held;
         public bool HasFocus => focus;
+        public bool PadConnected => pad;
         public bool KeyWentDown(Key key) => (uint)key < (uint)down.Length && down[(int)key];
     }
 }

@@ -87,7 +87,7 @@ public sealed class ReplayRecorder : IDisposable
         private readonly bool[] down;
         private readonly EscapeClaim claim;
         private bool started;
-        private bool present, held, focus;
+        private bool present, held, focus, pad;
         private Vector2 position;
 
         internal RecordingInput(ReplayRecorder recorder, IInput inner)
@@ -139,6 +139,13 @@ public sealed class ReplayRecorder : IDisposable
                 focus = f;
                 w.Focus(step, f);
             }
+            // A pad pulled out pauses a match, and the lane pads show its buttons: the game reads it, so it is input.
+            bool connected = inner.PadConnected;
+            if (connected != pad)
+            {
+                pad = connected;
+                w.Pad(step, connected);
+            }
             started = true;
         }
 
@@ -146,6 +153,7 @@ public sealed class ReplayRecorder : IDisposable
         public Vector2 PointerPosition => position;
         public bool PointerHeld => held;
         public bool HasFocus => focus;
+        public bool PadConnected => pad;
         public bool KeyWentDown(Key key) => (uint)key < (uint)down.Length && down[(int)key];
     }
 }

@@ -68,6 +68,14 @@ public sealed class ReplayWriter : IDisposable
         End();
     }
 
+    /// <summary>A gamepad came or went (none is there when a recording starts).</summary>
+    public void Pad(long step, bool connected)
+    {
+        Begin(step, "pad"u8);
+        Int(connected ? 1 : 0);
+        End();
+    }
+
     /// <summary>A layer over the game (the share sheet) took this step's Esc before the game saw it.</summary>
     public void Claim(long step)
     {

@@ -12,6 +12,9 @@ public sealed class SceneManager
     private readonly List<Component> components = new();
     // The components with per-frame work (IFrameHook), in creation order: the frame phase walks only these.
     private readonly List<Component> framed = new();
+    // Panels that answer Back (IBackHandler), and the ones that may cover the game (ICover), noted as frame hooks are.
+    private readonly List<Component> backHandlers = new();
+    private readonly List<Component> covers = new();
     // For the widget system: canvases in creation order, and the objects holding a layout rectangle in creation order.
     private readonly List<Canvas> canvases = new();
     private readonly List<SceneObject> laidOut = new();
@@ -59,6 +62,47 @@ public sealed class SceneManager
     {
         if (ActiveSceneName == null) throw new InvalidOperationException("No scene is loaded.");
         Load(ActiveSceneName);
+    }
+
+    // ---- back and covers ----
+
+    /// <summary>
+    /// Offers a Back press to the live <see cref="IBackHandler"/>s, highest <see cref="IBackHandler.BackOrder"/> first
+    /// (of one order, the one made first); true once one took it.
+    /// </summary>
+    public bool PressBack()
+    {
+        // Noted in creation order and sorted only here, stably and in place, so handlers of one order keep theirs: Back is
+        // pressed rarely, and a handler's order may be set after it was added.
+        for (int i = 1; i < backHandlers.Count; i++)
+        {
+            var c = backHandlers[i];
+            int order = ((IBackHandler)c).BackOrder;
+            int j = i;
+            while (j > 0 && ((IBackHandler)backHandlers[j - 1]).BackOrder < order)
+            {
+                backHandlers[j] = backHandlers[j - 1];
+                j--;
+            }
+            backHandlers[j] = c;
+        }
+        for (int i = 0; i < backHandlers.Count; i++)
+        {
+            var c = backHandlers[i];
+            if (!c.destroyed && ((IBackHandler)c).OnBack()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a live <see cref="ICover"/> covers the game now.</summary>
+    public bool AnyCovering()
+    {
+        for (int i = 0; i < covers.Count; i++)
+        {
+            var c = covers[i];
+            if (!c.destroyed && ((ICover)c).IsCovering) return true;
+        }
+        return false;
     }
 
     // ---- finding ----
@@ -164,6 +208,8 @@ public sealed class SceneManager
     {
         components.Add(c);
         if (c is IFrameHook) framed.Add(c);
+        if (c is IBackHandler) backHandlers.Add(c);
+        if (c is ICover) covers.Add(c);
         if (c is Canvas canvas) canvases.Add(canvas);
         else if (c is RectTransform) AddLaidOut(c.sceneObject);
     }
@@ -263,6 +309,12 @@ public sealed class SceneManager
         w = 0;
         for (int i = 0; i < framed.Count; i++) if (!framed[i].destroyed) framed[w++] = framed[i];
         framed.RemoveRange(w, framed.Count - w);
+        w = 0;
+        for (int i = 0; i < backHandlers.Count; i++) if (!backHandlers[i].destroyed) backHandlers[w++] = backHandlers[i];
+        backHandlers.RemoveRange(w, backHandlers.Count - w);
+        w = 0;
+        for (int i = 0; i < covers.Count; i++) if (!covers[i].destroyed) covers[w++] = covers[i];
+        covers.RemoveRange(w, covers.Count - w);
         w = 0;
         for (int i = 0; i < canvases.Count; i++) if (!canvases[i].destroyed) canvases[w++] = canvases[i];
         canvases.RemoveRange(w, canvases.Count - w);

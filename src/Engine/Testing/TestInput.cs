@@ -15,6 +15,9 @@ public sealed class TestInput : IInput
     /// <summary>Set false to play the window losing the focus.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Set to plug or unplug the simulated gamepad.</summary>
+    public bool PadConnected { get; set; }
+
     public void MoveTo(Vector2 point) { PointerPresent = true; PointerPosition = point; }
     public void Press(Vector2 point) { MoveTo(point); PointerHeld = true; }
     public void Release() => PointerHeld = false;

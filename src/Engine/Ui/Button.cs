@@ -24,6 +24,9 @@ public class Button : Component
     public ColorBlock colors = ColorBlock.Default;
     public Sprite? pressedSprite;
 
+    /// <summary>Whether the keyboard and pad focus may stop on it (not on a scrim that only cancels).</summary>
+    public bool navigable = true;
+
     private ButtonClickedEvent clicked = new();
 
     public ButtonClickedEvent onClick

@@ -24,7 +24,14 @@ public sealed class UiSystem
     private SceneObject? pressed;
     private bool wasHeld;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new FocusNavigator(runtime);
+    }
+
+    /// <summary>The keyboard and gamepad focus, moved after the pointer's events of each frame.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Every button press that runs its listeners, by pointer or by code, before the listeners run.</summary>
     public event Action<Button>? Clicked;
@@ -131,6 +138,7 @@ public sealed class UiSystem
             if (target == hovered) Send(target, PointerEventKind.PointerClick);
         }
         wasHeld = held;
+        Focus.Process(input, covered);
     }
 
     private void Send(SceneObject obj, PointerEventKind kind)

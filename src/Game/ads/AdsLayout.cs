@@ -95,16 +95,13 @@ public static class AdsLayout
         layout.covers.Add(manager.panelNoFinish!.sceneObject);
         layout.covers.Add(manager.panelVideoNoLoaded!.sceneObject);
 
-        // Every ad panel holds the match while it shows, as the full-screen ad itself does.
-        var hold = refs.matchHold;
-        if (hold != null)
-        {
-            hold.covers.Add(manager.panelQuestionRewardsAds.sceneObject);
-            hold.covers.Add(manager.panelLoad.sceneObject);
-            hold.covers.Add(manager.panelFinish.sceneObject);
-            hold.covers.Add(manager.panelNoFinish.sceneObject);
-            hold.covers.Add(manager.panelVideoNoLoaded.sceneObject);
-        }
+        // Every ad panel holds the match while it shows, as the full-screen ad itself does; Back does what its own
+        // button would, the result panels' "OK" before the offer's "No" before the loading panel's close.
+        BackAndCover(manager.panelFinish, ChildNames.Ok);
+        BackAndCover(manager.panelNoFinish, ChildNames.Ok);
+        BackAndCover(manager.panelVideoNoLoaded, ChildNames.Ok);
+        BackAndCover(manager.panelQuestionRewardsAds, ChildNames.No);
+        BackAndCover(manager.panelLoad, ChildNames.Close);
 
         var built = new AdsRefs
         {
@@ -157,6 +154,7 @@ public static class AdsLayout
         var restart = UiKit.Button(window, "ButtonRestart", new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(560, 130),
             UiKit.Accent, refs.content.Text("restart"), 60);
         restart.sceneObject.SetActive(false);
+        UiKit.Focus(loseScreen, restart);
 
         var lose = loseScreen.AddComponent<LoseCircle>();
         lose.circle = circle;
@@ -174,6 +172,7 @@ public static class AdsLayout
     {
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(UiKit.Stretch(panel, "Scrim"), UiKit.Scrim);
+        UiKit.Focus(panel);
         var window = UiKit.Widget(panel, ChildNames.Window, Center, new Vector2(0, 60), new Vector2(880, 720));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         var stripe = UiKit.Widget(panel, "Stripe", Center, new Vector2(0, 402), new Vector2(840, 14));
@@ -200,6 +199,15 @@ public static class AdsLayout
         closer.button = ok;
         closer.panel = animator;
         return animator;
+    }
+
+    private static void BackAndCover(Animator? panel, string buttonName)
+    {
+        if (panel == null) return;
+        panel.sceneObject.AddComponent<Cover>();
+        var back = panel.sceneObject.AddComponent<BackButton>();
+        back.order = BackLayer.AdPanel;
+        back.button = panel.transform.Find(buttonName)?.sceneObject.GetComponent<Button>();
     }
 
     private static Animator Finish(SceneObject panel)

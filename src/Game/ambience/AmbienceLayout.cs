@@ -2,7 +2,6 @@ using System.Numerics;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Content;
 using ChromaLanes.Game.Match;
-using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Ambience;
 
@@ -14,13 +13,14 @@ public static class AmbienceLayout
 {
     public const string GodName = SurroundClouds.FollowedName;
 
-    public static void Build(SceneRefs refs, AmbienceContent c, bool effects)
+    /// <param name="camera">the scene's camera, which carries the underwater effect</param>
+    public static void Build(Runtime runtime, SceneObject camera, AmbienceContent c, bool effects)
     {
-        var assets = refs.runtime.ClassState<AmbienceAssets>();
+        var assets = runtime.ClassState<AmbienceAssets>();
         BuildFish(c);
         BuildClouds(c);
-        BuildCaustics(c, assets, refs.runtime);
-        if (effects) BuildUnderwater(refs, c, assets);
+        BuildCaustics(c, assets, runtime);
+        if (effects) BuildUnderwater(camera, c, assets);
     }
 
     private static void BuildFish(AmbienceContent c)
@@ -124,9 +124,9 @@ public static class AmbienceLayout
         animated.frames = assets.Caustics(c.causticFrames, c.causticSize, c.causticCells, Color.White, runtime);
     }
 
-    private static void BuildUnderwater(SceneRefs refs, AmbienceContent c, AmbienceAssets assets)
+    private static void BuildUnderwater(SceneObject camera, AmbienceContent c, AmbienceAssets assets)
     {
-        var effect = refs.cameraObject.AddComponent<UnderwaterEffect>();
+        var effect = camera.AddComponent<UnderwaterEffect>();
         effect.m_UnderwaterShader = assets.Underwater;
         effect.m_BlendColor = c.depthColor;
         effect.m_UnderwaterColorFade = c.colorFade;

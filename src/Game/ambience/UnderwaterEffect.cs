@@ -12,6 +12,7 @@ public sealed class UnderwaterEffect : Component, IPictureHook
     public const string DepthColorName = "_DepthColor";
     public const string ColorFadeName = "_UnderwaterColorFade";
     public const string OffsetsName = "offsets";
+    public const string TimeName = "time";
 
     public float m_UnderwaterColorFade = 0.125f;
     public Shader? m_UnderwaterShader;
@@ -36,6 +37,8 @@ public sealed class UnderwaterEffect : Component, IPictureHook
             // Set every frame, so changes to the fields show from the next frame on.
             material.SetColor(DepthColorName, m_BlendColor);
             material.SetFloat(ColorFadeName, m_UnderwaterColorFade);
+            // The ripple follows the clock, or stands still for players who asked for less motion.
+            material.SetFloat(TimeName, Ui.AccessSettings.Of(runtime).ReducedMotion ? 0f : (float)runtime.Clock.time);
             material.SetVector(OffsetsName, new Vector4(1, 0, 0, 0));
             rendering.Blit(source, temporary, material, 0);
             material.SetVector(OffsetsName, new Vector4(0, 1, 0, 0));

@@ -23,6 +23,9 @@ public static class ChildNames
     public const string ButtonRate = "ButtonRate";
     public const string StarPanel = "StarPanel";
 
+    /// <summary>The rate prompt's "Not now".</summary>
+    public const string ButtonNotNow = "ButtonNotNow";
+
     /// <summary>An enemy's burst, with its child effects.</summary>
     public const string DestroyParticle = "DestroyParticle";
 
@@ -31,4 +34,7 @@ public static class ChildNames
 
     /// <summary>The card of a panel, inside its dimmed backdrop.</summary>
     public const string Window = "Window";
+
+    /// <summary>A result panel's heading, inside its window.</summary>
+    public const string Title = "Title";
 }

@@ -95,6 +95,8 @@ public static class EngagementLayout
             Light, c.Text("consentRefuse"), 46, UiKit.Muted);
         consent.linkPrivacyPolicy = refs.content.linkPrivacyPolicy;
         consent.screen = screen;
+        UiKit.Focus(screen, consent.buttonAccept);
+        UiKit.Scalable(holder);
         screen.SetActive(false);
         return consent;
     }
@@ -104,6 +106,7 @@ public static class EngagementLayout
         var panel = UiKit.Stretch(refs.uiManager.sceneObject, "RatePanel");
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
+        UiKit.Focus(panel);
         panel.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         var rate = panel.AddComponent<Rate>();
         rate.GameURL = refs.content.linkStore;
@@ -137,12 +140,11 @@ public static class EngagementLayout
         var submit = UiKit.Button(panel, ChildNames.ButtonRate, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(640, 150),
             UiKit.Accent, c.Text("rateSubmit"), 62);
         submit.interactable = false;
-        UiKit.Button(panel, "ButtonNotNow", new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
+        UiKit.Button(panel, ChildNames.ButtonNotNow, new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(640, 110),
             Light, c.FindText("rateLater") ?? NotNowDefault, 46, UiKit.Ink);
 
         panel.SetActive(false);
-        refs.uiManager.ratePanel = panel;
-        refs.matchHold?.covers.Add(panel);
+        panel.AddComponent<Cover>();
         return rate;
     }
 

@@ -5,11 +5,11 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Engagement;
 
 /// <summary>The star prompt after the third won level: four stars or more open the store page; any answer is final.</summary>
-public sealed class Rate : Component
+public sealed class Rate : Component, IBackHandler
 {
     public Transform? starPanel;
     public Button? rateButton;
-    /// <summary>The child "ButtonNotNow": leaves without rating; like any answer, the prompt never comes back.</summary>
+    /// <summary>The child <see cref="ChildNames.ButtonNotNow"/>: leaves without rating; like any answer, the prompt never comes back.</summary>
     public Button? laterButton;
     public List<Button> starButtons = new();
     public Animator? animator;
@@ -43,8 +43,17 @@ public sealed class Rate : Component
         }
         animator?.SetTrigger(ClipNames.Show);
         rateButton?.onClick.AddListener(SubmitRating);
-        laterButton = transform.Find("ButtonNotNow")?.sceneObject.GetComponent<Button>();
+        laterButton = transform.Find(ChildNames.ButtonNotNow)?.sceneObject.GetComponent<Button>();
         laterButton?.onClick.AddListener(NotNow);
+    }
+
+    public int BackOrder => BackLayer.Prompt;
+
+    public bool OnBack()
+    {
+        if (!sceneObject.activeInHierarchy) return false;
+        NotNow();
+        return true;
     }
 
     /// <summary>An answer without stars: nothing opens, the answer is kept, and the win screen follows.</summary>

@@ -3,12 +3,13 @@ using ChromaLanes.Engine;
 
 namespace ChromaLanes.Game.Engagement;
 
-/// <summary>The space key writes a capture at twice the screen size under a name taken from the local time.</summary>
+/// <summary>The capture key (Space unless the player chose another) writes a capture at twice the screen size under a name taken from the local time.</summary>
 public sealed class ScreenShot : Component, IFrameHook
 {
     public void OnFrame()
     {
-        if (runtime.Input.KeyWentDown(Key.Space)) runtime.Capture.Capture(CaptureName(DateTime.Now), 2);
+        var map = Ui.ControlMap.Of(runtime);
+        if (runtime.Input.KeyWentDown(map[Ui.ControlAction.Screenshot]) && !map.KeysTaken(runtime)) runtime.Capture.Capture(CaptureName(DateTime.Now), 2);
     }
 
     /// <summary>"screenshot" + the exclusive or of the tick count's low and high halves, signed, + ".png".</summary>

@@ -46,7 +46,8 @@ public sealed class EnemyController : Component, IFrameHook
         if (hold.EnemiesHeld) return;
         float dt = clock.deltaTime;
         var t = transform;
-        var p = MoveTowards(t.localPosition, targetPosition, dt * tempSpeed);
+        // The player's game speed slows the enemies alone; the ramp and every other clock keep their pace.
+        var p = MoveTowards(t.localPosition, targetPosition, dt * tempSpeed * Ui.AccessSettings.Of(runtime).SpeedShare);
         t.localPosition = p;
         if (p.Z < -1) DestroyObject(true);
         if (tempSpeed != 0 && tempSpeed < speed) tempSpeed += dt * 0.1f;

@@ -5,7 +5,8 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Match;
 
 /// <summary>
-/// The one hold on a running match: while a full-screen ad or any panel in <see cref="covers"/> is over the match, the
+/// The one hold on a running match: while a full-screen ad or any shown panel that carries a cover (<see cref="ICover"/>)
+/// is over the match, the
 /// enemies stand still (their speed ramp too) and the lanes take no taps; once the last cover goes, a short visible
 /// 3-2-1 runs before the enemies move on, so no life is lost to something the player could not see or touch.
 /// Everything else runs on its own clock meanwhile: the defeat countdown and restart delay on game time, the page-ad
@@ -13,9 +14,6 @@ namespace ChromaLanes.Game.Match;
 /// </summary>
 public sealed class MatchHold : Singleton<MatchHold>, IFrameHook
 {
-    /// <summary>Panels that hold the match while they are shown (result and offer panels, prompts).</summary>
-    public List<SceneObject> covers = new();
-
     /// <summary>Seconds of the 3-2-1 after the last cover goes.</summary>
     public float resumeBeat = 1.5f;
 
@@ -42,7 +40,7 @@ public sealed class MatchHold : Singleton<MatchHold>, IFrameHook
             if (frame != coveredFrame)
             {
                 coveredFrame = frame;
-                coveredNow = runtime.Covered || AnyCoverShown();
+                coveredNow = runtime.Covered || runtime.Scenes.AnyCovering();
             }
             return coveredNow;
         }
@@ -89,16 +87,6 @@ public sealed class MatchHold : Singleton<MatchHold>, IFrameHook
     {
         beatLeft = 0;
         if (countdown != null && countdown.activeSelf) countdown.SetActive(false);
-    }
-
-    private bool AnyCoverShown()
-    {
-        for (int i = 0; i < covers.Count; i++)
-        {
-            var c = covers[i];
-            if (c != null && c.IsAlive && c.activeInHierarchy) return true;
-        }
-        return false;
     }
 
     /// <summary>A match is on screen with lives left and enemies still to come: worth a beat before it goes on.</summary>

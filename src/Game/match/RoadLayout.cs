@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChromaLanes.Engine;
-using ChromaLanes.Game.Scene;
 
 namespace ChromaLanes.Game.Match;
 
@@ -11,9 +10,9 @@ public static class RoadLayout
     /// The generator keeps its lanes at x = 2, 0 and -2; the templates carry their look aside by the shift (a copy's
     /// x scale stays 1, so a child's x offset is kept as it is), clear of the play lanes.
     /// </summary>
-    public static void Build(SceneRefs refs, RoadContent c)
+    /// <param name="surface">the scene's palette material that <see cref="RoadContent.material"/> names</param>
+    public static void Build(RoadContent c, Material surface)
     {
-        var surface = refs.paletteMaterials[refs.content.PaletteIndex(c.material, "ambience.road.material")];
         var stripe = new Material("road-stripe") { color = c.stripeColor };
         var barrierPaint = new Material("barrier") { color = c.barrierColor };
         var post = new Material("barrier-post") { color = new Color(0.92f, 0.93f, 0.95f) };

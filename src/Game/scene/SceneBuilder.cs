@@ -33,15 +33,21 @@ public static class SceneBuilder
         BuildWorld(refs);
         MenuLayout.Build(refs);
         HudLayout.Build(refs);
-        CoinLayout.Build(refs, content.coins);
-        RoadLayout.Build(refs, content.road);
-        AmbienceLayout.Build(refs, content.ambience, content.ambience.effectsEnabled);
+        // The match manager swaps the menu and the match screen.
+        refs.gameManager.StartManager = refs.startMenu.sceneObject;
+        refs.gameManager.UImanager = refs.uiManager.sceneObject;
+        CoinLayout.Build(refs.startMenu.sceneObject, content.coins);
+        RoadLayout.Build(content.road, refs.paletteMaterials[content.PaletteIndex(content.road.material, "ambience.road.material")]);
+        AmbienceLayout.Build(runtime, refs.cameraObject, content.ambience, content.ambience.effectsEnabled);
         refs.overlayCanvas = UiKit.Canvas("OverlayCanvas", 100);
         refs.engagement = EngagementLayout.Build(refs, content.engagement);
+        // The match screen shows the rate prompt after a won level.
+        refs.uiManager.ratePanel = refs.engagement.rate.sceneObject;
         refs.ads = AdsLayout.Build(refs, content.ads);
         refs.pause = PauseLayout.Build(refs);
         PauseLayout.BuildLinkToast(refs);
         new SceneObject("Controls").AddComponent<KeyboardControls>();
+        new SceneObject("Contrast").AddComponent<ContrastStyle>();
         // Last: every button of the scene exists now.
         EngagementLayout.AddButtonEffects(runtime);
         return refs;
@@ -183,7 +189,7 @@ public static class SceneBuilder
     }
 
     /// <summary>A lane: the ball at its root, with a strip and two kerbs running away from the player.</summary>
-    private static ObjectTemplate LaneTemplate(SceneRefs refs)
+    public static ObjectTemplate LaneTemplate(SceneRefs refs)
     {
         var laneMaterial = Palette(refs, "lane");
         var railMaterial = Palette(refs, "rail");
@@ -210,7 +216,7 @@ public static class SceneBuilder
     }
 
     /// <summary>An enemy: body, trigger collider and the burst it leaves behind.</summary>
-    private static ObjectTemplate EnemyTemplate(List<WorldContent.Burst> bursts) => new("Enemy", () =>
+    public static ObjectTemplate EnemyTemplate(List<WorldContent.Burst> bursts) => new("Enemy", () =>
     {
         var root = new SceneObject("Enemy");
         root.transform.localScale = new Vector3(0.78f, 0.78f, 0.78f);

@@ -25,6 +25,9 @@ public sealed class SceneContent
         "display", "fullScreen", "vsync", "frameRate", "frameCap30", "frameCap60", "frameCapDisplay",
         "graphics", "graphicsAuto", "graphicsHigh", "graphicsBalanced", "graphicsLow",
         "backgroundFrameRate", "backgroundRate10", "backgroundRate30", "backgroundRateFull",
+        "controlsOpen", "controlsTitle", "controlLane1", "controlLane2", "controlLane3", "controlLane4", "controlPause",
+        "controlScreenshot", "controlChange", "controlListen", "controlTaken", "controlRefused", "controlReset",
+        "accessOpen", "accessTitle", "accessSpeed", "accessMotion", "accessSize", "accessContrast", "accessOn", "accessOff",
     };
 
     /// <summary>Palette materials the scene's own pieces (ground, lane strips, rails) are painted with; the file must name each.</summary>

@@ -27,4 +27,6 @@ public sealed class SceneRefs
     public EngagementRefs engagement = null!;
     public AdsRefs? ads;
     public PausePanel pause = null!;
+    public ControlsPage controlsPage = null!;
+    public AccessibilityPage accessibilityPage = null!;
 }

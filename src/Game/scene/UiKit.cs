@@ -14,7 +14,7 @@ public static class UiKit
     public static readonly Color Muted = new(0.36f, 0.4f, 0.5f, 1f);
     public static readonly Color Scrim = new(0.02f, 0.03f, 0.06f, 0.55f);
 
-    public static Sprite Sprite(string name) => new(name);
+    public static Sprite Sprite(SpriteId id) => new(id);
 
     /// <summary>A widget anchored at one point of its parent (0..1 each way), placed by its pivot.</summary>
     public static SceneObject Widget(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -64,12 +64,20 @@ public static class UiKit
         return o;
     }
 
-    public static Image Image(SceneObject o, Color color, string? sprite = null, bool raycast = true)
+    public static Image Image(SceneObject o, Color color, SpriteId? sprite = null, bool raycast = true)
     {
         var image = o.AddComponent<Image>();
         image.color = color;
-        image.sprite = sprite == null ? null : Sprite(sprite);
+        image.sprite = sprite == null ? null : new Sprite(sprite);
         image.raycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>An image with a sprite given by its name, as data spells it (see <see cref="SpriteNames.Find"/>).</summary>
+    public static Image Image(SceneObject o, Color color, string spriteName, bool raycast = true)
+    {
+        var image = Image(o, color, (SpriteId?)null, raycast);
+        image.sprite = new Sprite(spriteName);
         return image;
     }
 
@@ -118,10 +126,10 @@ public static class UiKit
 
     /// <summary>A rounded button with a centred label child named "Label".</summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, string sprite = SpriteNames.RoundRect)
+        Color fill, LocElement? label, float fontSize = 64, Color? labelColor = null, SpriteId? sprite = null)
     {
         var o = Widget(parent, name, anchor, position, size);
-        var image = Image(o, fill, sprite);
+        var image = Image(o, fill, sprite ?? SpriteNames.RoundRect);
         var button = TintButton(o, image, new Color(0.94f, 0.94f, 0.94f, 1f), new Color(0.78f, 0.78f, 0.8f, 1f));
         if (label != null)
         {
@@ -135,7 +143,7 @@ public static class UiKit
     /// The round badge on a panel's top edge: a paper ring around a coloured disc with a glyph. Made after the window's
     /// picture, so it sits in front of the window's edge.
     /// </summary>
-    public static SceneObject Badge(SceneObject window, float size, float discSize, Color disc, string glyph, float glyphSize)
+    public static SceneObject Badge(SceneObject window, float size, float discSize, Color disc, SpriteId glyph, float glyphSize)
     {
         var badge = Widget(window, "Badge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size, size));
         Image(badge, Paper, SpriteNames.Circle, raycast: false);
@@ -146,12 +154,31 @@ public static class UiKit
         return badge;
     }
 
+    /// <summary>
+    /// Makes the object a screen of its own for the keyboard and pad focus, starting on <paramref name="first"/>; its
+    /// centred widgets grow with the interface size unless <paramref name="grows"/> is false.
+    /// </summary>
+    public static FocusScope Focus(SceneObject screen, Button? first = null, bool grows = true)
+    {
+        if (grows) Scalable(screen);
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        if (first != null) scope.first = first;
+        return scope;
+    }
+
+    /// <summary>The screen's centred widgets grow with the player's interface size (see <see cref="UiScale"/>).</summary>
+    public static void Scalable(SceneObject screen)
+    {
+        if (screen.GetComponent<UiScale>() == null) screen.AddComponent<UiScale>();
+    }
+
     /// <summary>Gives a panel the "Show" and "Hide" clips; "Hide" ends by switching the panel off.</summary>
     public static Animator PanelAnimator(SceneObject panel)
     {
         var animator = panel.AddComponent<Animator>();
         animator.clips[ClipNames.Show] = AnimationClips.Show(0.35f);
         animator.clips[ClipNames.Hide] = AnimationClips.Hide(0.2f, "SetActiveFalse");
+        panel.AddComponent<PanelMotion>().animator = animator;
         panel.AddComponent<FuncAnim>();
         return animator;
     }

@@ -22,10 +22,13 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundUser
 
     public void CollectClips(List<SoundClip> into) => into.AddRange(sfxList);
 
-    /// <summary>Follows the player's sound switch; read again whenever it changes.</summary>
+    /// <summary>Follows the player's volume; read again whenever it changes.</summary>
     public void ApplySoundSetting()
     {
-        if (audioSource != null) audioSource.mute = !SoundSetting.IsOn;
+        if (audioSource == null) return;
+        int volume = SoundSetting.Volume;
+        audioSource.mute = volume == 0;
+        audioSource.volume = volume / (float)SoundSetting.Full;
     }
 
     protected override void OnEnabled()

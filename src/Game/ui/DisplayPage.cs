@@ -6,7 +6,7 @@ namespace ChromaLanes.Game.Ui;
 /// The "Display" page of the settings: opened from its button in the settings panel, over it; "Back" or Esc returns
 /// to the settings. Its frame-rate button steps through the caps.
 /// </summary>
-public sealed class DisplayPage : Component, IFrameHook
+public sealed class DisplayPage : Component, IFrameHook, IBackHandler
 {
     public SceneObject? page;
     public Button? openButton;
@@ -47,12 +47,16 @@ public sealed class DisplayPage : Component, IFrameHook
     {
         if (!IsOpen) return;
         ShowFrameCap();
-        // Esc goes back one step: to the settings, not out of them.
-        if (runtime.Input.KeyWentDown(Key.Escape) && !runtime.ClassState<EscapeClaim>().IsClaimed(runtime))
-        {
-            runtime.ClassState<EscapeClaim>().ClaimThisFrame(runtime);
-            Close();
-        }
+    }
+
+    public int BackOrder => BackLayer.Page;
+
+    // Esc goes back one step: to the settings, not out of them.
+    public bool OnBack()
+    {
+        if (!IsOpen) return false;
+        Close();
+        return true;
     }
 
     public void NextFrameCap()

@@ -26,7 +26,7 @@ public static class DisplayPageLayout
         var page = UiKit.Stretch(settingsPanel, "DisplayPage");
         UiKit.Image(page, UiKit.Scrim);
         // As tall as the settings' window, so it hides it; room under the three rows for two more.
-        var window = UiKit.Widget(page, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1240));
+        var window = UiKit.Widget(page, "Window", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 1400));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
@@ -52,6 +52,7 @@ public static class DisplayPageLayout
 
         var back = UiKit.Button(window, "ButtonBack", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130),
             new Color(0.9f, 0.91f, 0.93f), c.Text("back"), 52, UiKit.Ink);
+        UiKit.Focus(page);
         page.SetActive(false);
 
         component.page = page;

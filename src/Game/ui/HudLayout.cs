@@ -22,9 +22,6 @@ public static class HudLayout
     private const float PadBottom = BannerReserve + 14f;
     private const float MaxPadWidth = 330f;
     private const float PadGap = 22f;
-    // The reference area: a scene point shows at the same canvas point, from the canvas' middle, in any window.
-    private const float CanvasWidth = UiSystem.ReferenceWidth;
-    private const float CanvasHeight = UiSystem.ReferenceHeight;
 
     public static void Build(SceneRefs refs)
     {
@@ -34,7 +31,6 @@ public static class HudLayout
         var hudObject = UiKit.Stretch(canvas, "MatchHud");
         var ui = hudObject.AddComponent<UiManager>();
         refs.uiManager = ui;
-        refs.gameManager.UImanager = hudObject;
         ui.needRate = c.needRate;
 
         var bottomShade = UiKit.EdgeBand(hudObject, "BottomShade", 0, 460);
@@ -74,6 +70,14 @@ public static class HudLayout
         var levelText = UiKit.Widget(hudObject, "LevelText", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(400, 116));
         ui.levelText = UiKit.PlainText(levelText, "1", 96, UiKit.Paper, bold: true);
 
+        // Under the hearts while the game speed is below 100 %.
+        var speed = UiKit.Widget(hudObject, "SpeedMark", new Vector2(0, 1), new Vector2(50, -200), new Vector2(170, 52), new Vector2(0, 0.5f));
+        var speedPill = UiKit.Stretch(speed, "Pill");
+        UiKit.Image(speedPill, new Color(0.02f, 0.03f, 0.08f, 0.6f), SpriteNames.Pill, raycast: false);
+        var mark = speed.AddComponent<GameSpeedMark>();
+        mark.pill = speedPill;
+        mark.text = UiKit.PlainText(UiKit.Stretch(speedPill, "Text", 6), "", 36, new Color(1, 0.86f, 0.4f, 1f), bold: true);
+
         var barObject = UiKit.Widget(hudObject, "ToolBar", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(900, 26));
         UiKit.Image(barObject, new Color(0.02f, 0.03f, 0.08f, 0.45f), SpriteNames.Pill, raycast: false);
         var fill = UiKit.Stretch(barObject, "Fill", 4);
@@ -99,6 +103,7 @@ public static class HudLayout
 
         ui.winScreen = ResultPanel(hudObject, "WinScreen", c.Text("winTitle"), c.Text("winText"), UiKit.Accent2, out var winWindow, SpriteNames.IconCheck);
         ui.buttonWin = UiKit.Button(winWindow, "ButtonWin", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(640, 170), UiKit.Accent2, c.Text("next"), 70);
+        UiKit.Focus(ui.winScreen, ui.buttonWin);
         // The coins the level brought: a pill with a coin and "+N" in the window's top right corner, clear of the badge.
         var reward = UiKit.Widget(winWindow, "Reward", new Vector2(1, 1), new Vector2(-34, -22), new Vector2(220, 84), new Vector2(1, 1));
         UiKit.Image(reward, new Color(1f, 0.93f, 0.72f), SpriteNames.RoundRect, raycast: false);
@@ -108,7 +113,7 @@ public static class HudLayout
         UiKit.Image(rewardRim, new Color(0.86f, 0.58f, 0.1f), SpriteNames.Ring, raycast: false);
         var rewardAmount = UiKit.Widget(reward, "Amount", new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(124, 76), new Vector2(0, 0.5f));
         var winTitle = ui.winScreen.AddComponent<WinLevelTitle>();
-        winTitle.title = winWindow.transform.Find("Title")!.sceneObject.GetComponent<Text>();
+        winTitle.title = winWindow.transform.Find(ChildNames.Title)!.sceneObject.GetComponent<Text>();
         winTitle.localized = winTitle.title!.GetComponent<Localizations>();
         winTitle.rusTemplate = c.Text("winTitle").rusText;
         winTitle.engTemplate = c.Text("winTitle").engText;
@@ -125,8 +130,8 @@ public static class HudLayout
         // The 3-2-1 after a cover goes: over the lanes, under the menu button.
         var hold = new SceneObject("MatchHold").AddComponent<MatchHold>();
         hold.resumeBeat = c.resumeBeat;
-        hold.covers.Add(ui.winScreen);
-        hold.covers.Add(ui.loseScreen);
+        ui.winScreen.AddComponent<Cover>();
+        ui.loseScreen.AddComponent<Cover>();
         refs.matchHold = hold;
         var beat = UiKit.Widget(hudObject, "ResumeBeat", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
         UiKit.Image(beat, new Color(0.01f, 0.02f, 0.06f, 0.6f), SpriteNames.Circle, raycast: false);
@@ -153,11 +158,11 @@ public static class HudLayout
         var layout = c.laneLayouts[m].positionList;
         int n = m + 1;
         var xs = new float[n];
-        for (int j = 0; j < n; j++) xs[j] = Math.Clamp(LaneScreenX(c, layout[j]), 40f, CanvasWidth - 40f);
+        for (int j = 0; j < n; j++) xs[j] = Math.Clamp(LaneScreenX(c, layout[j]), 40f, UiSystem.ReferenceWidth - 40f);
         for (int j = 0; j < n; j++)
         {
             // The lane's share of the screen: up to half-way to the lanes beside it.
-            float left = 0, right = CanvasWidth;
+            float left = 0, right = UiSystem.ReferenceWidth;
             for (int k = 0; k < n; k++)
             {
                 if (k == j) continue;
@@ -170,7 +175,7 @@ public static class HudLayout
 
             // Laid out across the reference width and kept under the middle of a wider canvas, as the lanes are: the
             // sides of a wide window show more of the world, and a tap there is no lane's.
-            var column = UiKit.Widget(group, "Lane" + (j + 1), new Vector2(0.5f, 0), new Vector2(left - CanvasWidth / 2, HitBottom), new Vector2(right - left, HitTop - HitBottom), Vector2.Zero);
+            var column = UiKit.Widget(group, "Lane" + (j + 1), new Vector2(0.5f, 0), new Vector2(left - UiSystem.ReferenceWidth / 2, HitBottom), new Vector2(right - left, HitTop - HitBottom), Vector2.Zero);
             UiKit.Image(column, Color.Clear);
 
             var pad = UiKit.Widget(column, "Pad", Vector2.Zero, new Vector2(centre, PadBottom - HitBottom), new Vector2(padWidth, PadHeight), new Vector2(0.5f, 0));
@@ -180,10 +185,12 @@ public static class HudLayout
             var swatch = UiKit.Widget(pad, "Swatch", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(82, 82));
             var swatchImage = UiKit.Image(swatch, colours[0], SpriteNames.Circle, raycast: false);
             var symbol = UiKit.Widget(swatch, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
-            var symbolImage = UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), null, raycast: false);
+            var symbolImage = UiKit.Image(symbol, new Color(1, 1, 1, 0.95f), raycast: false);
             symbolImage.sprite = symbols[0];
             var key = UiKit.Widget(pad, "Key", new Vector2(0, 1), new Vector2(34, -34), new Vector2(56, 56));
-            UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
+            var keyLabel = key.AddComponent<LaneKeyLabel>();
+            keyLabel.lane = j;
+            keyLabel.text = UiKit.PlainText(key, (j + 1).ToString(CultureInfo.InvariantCulture), 34, new Color(1, 1, 1, 0.6f), bold: true);
 
             var button = column.AddComponent<Button>();
             button.transition = Transition.ColorTint;
@@ -206,7 +213,10 @@ public static class HudLayout
         }
     }
 
-    /// <summary>Where a point of the field shows across the screen, in canvas units, seen from the scene's camera.</summary>
+    /// <summary>
+    /// Where a point of the field shows across the screen, in canvas units, seen from the scene's camera: in the
+    /// reference area, as a scene point shows at the same canvas point, from the canvas' middle, in any window.
+    /// </summary>
     private static float LaneScreenX(SceneContent c, Vector3 point)
     {
         var forward = c.cameraTarget - c.cameraPosition;
@@ -215,8 +225,8 @@ public static class HudLayout
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         var d = point - c.cameraPosition;
         float depth = MathF.Max(Vector3.Dot(d, forward), 0.01f);
-        float halfWidth = MathF.Tan(c.cameraFieldOfView * MathF.PI / 360f) * (CanvasWidth / CanvasHeight) * depth;
-        return CanvasWidth * (0.5f + 0.5f * Vector3.Dot(d, right) / halfWidth);
+        float halfWidth = MathF.Tan(c.cameraFieldOfView * MathF.PI / 360f) * (UiSystem.ReferenceWidth / UiSystem.ReferenceHeight) * depth;
+        return UiSystem.ReferenceWidth * (0.5f + 0.5f * Vector3.Dot(d, right) / halfWidth);
     }
 
     /// <summary>
@@ -224,16 +234,18 @@ public static class HudLayout
     /// given glyph sits on the window's top edge.
     /// </summary>
     public static SceneObject ResultPanel(SceneObject parent, string name, LocElement title, LocElement text, Color accent, out SceneObject window,
-        string badgeGlyph = SpriteNames.IconCheck)
+        SpriteId? badgeGlyph = null)
     {
+        badgeGlyph ??= SpriteNames.IconCheck;
         var panel = UiKit.Stretch(parent, name);
         UiKit.Image(panel, UiKit.Scrim);
         UiKit.PanelAnimator(panel);
+        UiKit.Focus(panel);
         window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 820));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         // A heart fills its square more than a check mark does.
         UiKit.Badge(window, 184, 150, accent, badgeGlyph, badgeGlyph == SpriteNames.Heart ? 80 : 96);
-        var heading = UiKit.Widget(window, "Title", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(820, 110));
+        var heading = UiKit.Widget(window, ChildNames.Title, new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(820, 110));
         UiKit.Label(heading, title, 80, UiKit.Ink, bold: true);
         var body = UiKit.Widget(window, "Text", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(760, 130));
         UiKit.Label(body, text, 44, UiKit.Muted);

@@ -18,8 +18,6 @@ public static class MenuLayout
         var menuObject = UiKit.Stretch(canvas, "StartMenu");
         var menu = menuObject.AddComponent<StartMenu>();
         refs.startMenu = menu;
-        refs.gameManager.StartManager = menuObject;
-        refs.gameManager.UImanager = null; // set by the HUD
 
         UiKit.Image(UiKit.Stretch(menuObject, "Shade"), new Color(0.02f, 0.03f, 0.08f, 0.22f), raycast: false);
         var top = UiKit.EdgeBand(menuObject, "TopShade", 1, 900);
@@ -67,6 +65,7 @@ public static class MenuLayout
             Secondary, c.Text("moreGames"), 54, sprite: SpriteNames.Pill);
         menu.buttonPrivacyPolicy = UiKit.Button(menuObject, "ButtonSettings", new Vector2(0.5f, 0.5f), new Vector2(0, -556), new Vector2(560, 136),
             Secondary, c.Text("privacy"), 54, sprite: SpriteNames.Pill);
+        UiKit.Focus(menuObject, menu.buttonPlay);
         menu.linkMoreGames = c.linkMoreGames;
         menu.linkPrivacyPolicy = c.linkPrivacyPolicy;
 
@@ -79,7 +78,7 @@ public static class MenuLayout
         // The settings panel: its first child holds "OK" (the privacy link) and "Close"; it dims the menu behind it.
         var panel = UiKit.Stretch(menuObject, "PanelSettings");
         UiKit.Image(panel, UiKit.Scrim);
-        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1240));
+        var window = UiKit.Widget(panel, ChildNames.Window, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 1400));
         UiKit.Image(window, UiKit.Paper, SpriteNames.Panel);
         UiKit.Badge(window, 170, 138, UiKit.Accent2, SpriteNames.Menu, 80);
         var heading = UiKit.Widget(window, "Heading", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110));
@@ -89,8 +88,14 @@ public static class MenuLayout
         PauseLayout.SoundRow(window, "SoundRow", new Vector2(0.5f, 1), new Vector2(0, -555), 700, c.Text("sound"));
         var display = DisplayPageLayout.Build(refs, panel, window, 738);
         GraphicsLayout.Build(refs, display.page!.transform.Find(ChildNames.Window)!.sceneObject, 810, 160);
+        // The settings' own pages, each opened from its button here.
+        var controls = UiKit.Button(window, "ButtonControls", new Vector2(0.5f, 0), new Vector2(-178, 480), new Vector2(344, 120), UiKit.Ink, c.Text("controlsOpen"), 44);
+        refs.controlsPage = ControlsLayout.Build(refs, menuObject, controls);
+        var access = UiKit.Button(window, "ButtonAccessibility", new Vector2(0.5f, 0), new Vector2(178, 480), new Vector2(344, 120), UiKit.Ink, c.Text("accessOpen"), 44);
+        refs.accessibilityPage = AccessibilityLayout.Build(refs, menuObject, access);
         UiKit.Button(window, ChildNames.Ok, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(700, 150), UiKit.Accent2, c.Text("privacyOpen"), 46);
         UiKit.Button(window, ChildNames.Close, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 130), new Color(0.9f, 0.91f, 0.93f), c.Text("close"), 52, UiKit.Ink);
+        UiKit.Focus(panel);
         panel.SetActive(false);
         menu.panelSettings = panel;
     }

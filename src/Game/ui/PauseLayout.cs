@@ -44,10 +44,12 @@ public static class PauseLayout
         pause.buttonMenu = UiKit.Button(window, "ButtonMenu", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(680, 130),
             Light, c.Text("toMenu"), 52, UiKit.Ink);
 
+        UiKit.Focus(panel, pause.buttonResume);
         panel.SetActive(false);
         pause.panel = panel;
         // Resuming gets the same 3-2-1 as every other panel that covered the match.
-        refs.matchHold.covers.Add(panel);
+        panel.AddComponent<Cover>();
+        holder.AddComponent<PauseOnBack>().pause = pause;
         return pause;
     }
 
@@ -67,27 +69,46 @@ public static class PauseLayout
         return toastComponent;
     }
 
-    /// <summary>A light row: the label on the left, the on/off switch on the right; the whole row is the switch's button.</summary>
+    /// <summary>
+    /// A light row: the label on the left, the volume and its slider on the right; pressing the row switches the sound
+    /// off and on, the bar takes drags.
+    /// </summary>
     public static SoundSwitch SoundRow(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width, LocElement label)
     {
-        const float height = 130, trackWidth = 156, trackHeight = 84, knobSize = 66;
+        const float height = 130, barWidth = 250, barHeight = 36, knobSize = 62, valueWidth = 96;
         var row = UiKit.Widget(parent, name, anchor, position, new Vector2(width, height));
         var background = UiKit.Image(row, Row, SpriteNames.RoundRect);
         var button = UiKit.TintButton(row, background, new Color(0.97f, 0.97f, 0.97f, 1f), new Color(0.88f, 0.88f, 0.9f, 1f));
-        var text = UiKit.Widget(row, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(width - trackWidth - 100, height - 20), new Vector2(0, 0.5f));
+        var text = UiKit.Widget(row, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(width - barWidth - valueWidth - 120, height - 20), new Vector2(0, 0.5f));
         UiKit.Label(text, label, 52, UiKit.Ink, TextAlign.Left, bold: true);
-        var track = UiKit.Widget(row, "Track", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(trackWidth, trackHeight), new Vector2(1, 0.5f));
+        var value = UiKit.Widget(row, "Value", new Vector2(1, 0.5f), new Vector2(-barWidth - 60, 0), new Vector2(valueWidth, height - 30), new Vector2(1, 0.5f));
+        var valueText = UiKit.PlainText(value, "100", 40, UiKit.Muted, TextAlign.Right, bold: true);
+
+        // The bar's whole height takes presses, more than the thin bar shows.
+        var hit = UiKit.Widget(row, "Bar", new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(barWidth, height - 20), new Vector2(1, 0.5f));
+        UiKit.Image(hit, Color.Clear);
+        var bar = hit.AddComponent<Button>();
+        bar.transition = Transition.None;
+        bar.navigable = false;
+        var rest = UiKit.Widget(hit, "Rest", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(barWidth, barHeight));
+        UiKit.Image(rest, SwitchOff, SpriteNames.Pill, raycast: false);
+        var track = UiKit.Widget(hit, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(barWidth, barHeight));
         var trackImage = UiKit.Image(track, SwitchOn, SpriteNames.Pill, raycast: false);
-        var knob = UiKit.Widget(track, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
+        trackImage.fillMethod = ImageFillMethod.Horizontal;
+        var knob = UiKit.Widget(hit, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
         UiKit.Image(knob, UiKit.Paper, SpriteNames.Circle, raycast: false);
+        var ring = UiKit.Widget(knob, "Edge", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize));
+        UiKit.Image(ring, new Color(0.55f, 0.58f, 0.66f, 1f), SpriteNames.Ring, raycast: false);
 
         var sw = row.AddComponent<SoundSwitch>();
         sw.button = button;
+        sw.bar = bar;
         sw.track = trackImage;
         sw.knob = knob.GetComponent<RectTransform>();
+        sw.valueText = valueText;
         sw.onColor = SwitchOn;
         sw.offColor = SwitchOff;
-        sw.knobTravel = (trackWidth - knobSize) / 2 - 9;
+        sw.knobTravel = (barWidth - knobSize) / 2;
         return sw;
     }
 }

@@ -9,10 +9,11 @@ using ChromaLanes.Game.Ui;
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>
-/// The pause of a match: P, Esc or the window losing the focus open it, and the match's time stands still until the
+/// The pause of a match: P (or the player's pause key), Esc, the pad's Start, the window losing the focus or the pad
+/// going away open it, and the match's time stands still until the
 /// player resumes or goes back to the menu. The HUD's own menu button is not part of it.
 /// </summary>
-public sealed class PausePanel : Component, IFrameHook
+public sealed class PausePanel : Component, IFrameHook, IBackHandler
 {
     public SceneObject? panel;
     public Button? buttonResume;
@@ -20,6 +21,7 @@ public sealed class PausePanel : Component, IFrameHook
 
     private SceneCache<UiManager> uiCache;
     private bool hadFocus = true;
+    private bool hadPad;
     private bool open;
     private bool announced;
     private float heldTimeScale = 1f;
@@ -38,6 +40,9 @@ public sealed class PausePanel : Component, IFrameHook
         bool focus = input.HasFocus;
         bool lost = hadFocus && !focus;
         hadFocus = focus;
+        bool pad = input.PadConnected;
+        bool padLost = hadPad && !pad;
+        hadPad = pad;
         if (!MatchShown())
         {
             if (open) Resume();
@@ -53,7 +58,13 @@ public sealed class PausePanel : Component, IFrameHook
             runtime.Log.Info("Paused: the window lost the focus");
             Open();
         }
-        else if (input.KeyWentDown(Key.P) && !runtime.ClassState<EscapeClaim>().IsClaimed(runtime))
+        else if (padLost && !open)
+        {
+            runtime.Log.Info("Paused: the gamepad was disconnected");
+            Open();
+        }
+        else if ((input.KeyWentDown(ControlMap.Of(runtime)[ControlAction.Pause]) || input.KeyWentDown(Key.PadStart))
+            && !runtime.ClassState<EscapeClaim>().IsClaimed(runtime) && !ControlMap.Of(runtime).KeysTaken(runtime))
         {
             if (open) Resume();
             else Open();
@@ -61,6 +72,15 @@ public sealed class PausePanel : Component, IFrameHook
     }
 
     protected override void OnDestroyed() => Release();
+
+    public int BackOrder => BackLayer.Pause;
+
+    public bool OnBack()
+    {
+        if (!open) return false;
+        Resume();
+        return true;
+    }
 
     /// <summary>Whether a match is on the screen (the pause has nothing to stop elsewhere).</summary>
     public bool MatchShown()

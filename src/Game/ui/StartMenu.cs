@@ -5,7 +5,7 @@ using ChromaLanes.Game.Match;
 namespace ChromaLanes.Game.Ui;
 
 /// <summary>The start menu: play, more games, settings with the privacy link; goes straight into a match after a restart.</summary>
-public sealed class StartMenu : Singleton<StartMenu>
+public sealed class StartMenu : Singleton<StartMenu>, IBackHandler
 {
     public Button? buttonPlay;
     public Button? buttonMoreGames;
@@ -63,6 +63,15 @@ public sealed class StartMenu : Singleton<StartMenu>
 
     /// <summary>Whether the settings panel is showing (Esc closes it).</summary>
     public bool SettingsOpen => panelSettings != null && panelSettings.activeSelf;
+
+    public int BackOrder => BackLayer.MenuPanel;
+
+    public bool OnBack()
+    {
+        if (!sceneObject.activeInHierarchy || !SettingsOpen) return false;
+        ButtonMenu();
+        return true;
+    }
 
     private void SetMenuButtons(bool shown)
     {

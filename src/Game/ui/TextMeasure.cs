@@ -20,6 +20,8 @@ public static class TextMeasure
     private static readonly int[] ExtraCodepoints =
     {
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20BD, 0x2116, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713,
+        // The arrows and pad glyphs key names use.
+        0x2191, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0,
     };
 
     /// <summary>Advance of one character at the atlas size.</summary>
@@ -120,7 +122,7 @@ public static class TextMeasure
         37, 36, 37, 36, 42, 36, 37, 32, 54, 48, 41, 36, 42, 36, 42, 36,
     };
 
-    private static readonly byte[] RegularExtra = { 30, 61, 19, 19, 32, 32, 32, 36, 61, 39, 64, 51, 51, 55, 55, 51 };
+    private static readonly byte[] RegularExtra = { 30, 61, 19, 19, 32, 32, 32, 36, 61, 39, 64, 51, 51, 55, 55, 51, 51, 51, 47, 47, 47, 47 };
 
     private static readonly byte[] Bold0020 =
     {
@@ -153,5 +155,5 @@ public static class TextMeasure
         47, 40, 47, 40, 49, 42, 39, 32, 64, 55, 41, 33, 47, 39, 47, 39,
     };
 
-    private static readonly byte[] BoldExtra = { 30, 61, 23, 23, 40, 40, 40, 39, 61, 43, 74, 51, 51, 55, 55, 51 };
+    private static readonly byte[] BoldExtra = { 30, 61, 23, 23, 40, 40, 40, 39, 61, 43, 74, 51, 51, 55, 55, 51, 51, 51, 47, 47, 47, 47 };
 }

@@ -19,6 +19,10 @@ public sealed class UiManager : Singleton<UiManager>, IFrameHook
     public Slider? toolBar;
     public bool needRate;
 
+    /// <summary>The fail flash fades from half to nothing by 0.02 a frame; with reduced motion it shows steady this long.</summary>
+    public const int FailFlashFrames = 26;
+    public const float FailSteadyAlpha = 0.3f;
+
     protected override void OnFirstRun()
     {
         var gm = GameManager.Instance();
@@ -89,6 +93,15 @@ public sealed class UiManager : Singleton<UiManager>, IFrameHook
     {
         var image = failImage!;
         var c = image.color;
+        if (AccessSettings.Of(runtime).ReducedMotion)
+        {
+            // No flash: the same tint for as long as the flash would fade.
+            image.color = c.WithAlpha(FailSteadyAlpha);
+            image.sceneObject.SetActive(true);
+            for (int f = 0; f < FailFlashFrames; f++) yield return Wait.EndOfFrame;
+            image.sceneObject.SetActive(false);
+            yield break;
+        }
         c = c.WithAlpha(0.5f);
         image.color = c;
         image.sceneObject.SetActive(true);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using Xunit.Abstractions;
@@ -10,7 +10,7 @@ namespace ChromaLanes.Desktop.Tests.Ads;
 /// A page ad over a match that a real Restart click started anew holds it in the window as over any match: lane keys
 /// under it change no ball, no life goes, Esc closes it once it can be closed, and a 3-2-1 runs before the match goes on.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class AdAfterRestartWindowTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-ad-restart-").FullName;
@@ -28,9 +28,9 @@ public sealed class AdAfterRestartWindowTests(DisplayFixture display, ITestOutpu
     public void A_page_ad_over_a_restarted_match_holds_it_and_Esc_closes_it_into_a_3_2_1()
     {
         Rect restart, pageButton;
-        using (var h = new AdsOverlayHarness(testBench: true))
+        using (var h = DesktopGame.WithAdsOverlay(testBench: true))
         {
-            restart = h.Lose.restartButton!.GetComponent<RectTransform>()!.CanvasRect;
+            restart = h.Ads.Lose.restartButton!.GetComponent<RectTransform>()!.CanvasRect;
             pageButton = h.Runtime.Scenes.FindIncludingInactive("But0")!.GetComponent<RectTransform>()!.CanvasRect;
         }
         var saved = new Dictionary<string, int>
@@ -38,7 +38,7 @@ public sealed class AdAfterRestartWindowTests(DisplayFixture display, ITestOutpu
             [SavedKeys.PrivacyPolicyOnStart] = 1, [SavedKeys.IsView] = 1, [SavedKeys.CountDeath] = 0,
             [SavedKeys.CerrentLevel] = 20, [SavedKeys.GameScreen] = 1,
         };
-        using var session = new AdsWindowSession("ad-after-restart", display.Display, output, folder, saved,
+        using var session = new WindowSession("ad-after-restart", display.Display, output, folder, saved,
             "--ad-test", "--log-balls", "--ads-fill-delay", "0.3");
         session.Window();
         session.WaitForOutput("Defeat panel shown (with the offer)", TimeSpan.FromSeconds(40));

@@ -14,18 +14,18 @@ public sealed class AdsPresenterTests
     private static AdNetworkSettings Network(double failRate = 0) =>
         new() { fillDelay = 0.5, fillRate = 1, failRate = failRate, videoSeconds = 5, pageCloseDelay = 2, seed = 3 };
 
-    private static Button FirstLaneButton(AdsOverlayHarness h) =>
+    private static Button FirstLaneButton(HeadlessGame h) =>
         h.Refs.uiManager.buttonsList[0].GetComponentInChildren<Button>(true) ?? throw new InvalidOperationException("no lane button");
 
     [Fact]
     public void A_page_ad_covers_every_game_button_and_closes_only_with_its_close_button_once_the_delay_is_over()
     {
-        using var h = new AdsOverlayHarness(Network());
-        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Page), 120));
+        using var h = DesktopGame.WithAdsOverlay(Network());
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.IsReady(Page), 120));
         AdsManager.ShowPageBanner();
         h.Step();
-        var page = h.Presenter.Page!;
-        Assert.NotNull(h.Sdk.Current);
+        var page = h.Ads.Presenter.Page!;
+        Assert.NotNull(h.Ads.Sdk.Current);
         Assert.True(h.Runtime.Covered);
         Assert.True(page.Root.activeInHierarchy);
         Assert.True(page.TestBadge.activeInHierarchy);
@@ -34,26 +34,26 @@ public sealed class AdsPresenterTests
         var lane = FirstLaneButton(h).GetComponent<RectTransform>()!;
         var menu = h.Refs.uiManager.buttonMenu!.GetComponent<RectTransform>()!;
         foreach (var at in new[] { lane.CanvasRect.center, menu.CanvasRect.center, new Vector2(540, 960), new Vector2(5, 5) })
-            Assert.True(h.InOverlay(h.Runtime.Ui.HitTest(at)), $"at {at} the press reaches the game");
+            Assert.True(h.Ads.InOverlay(h.Runtime.Ui.HitTest(at)), $"at {at} the press reaches the game");
 
         var close = page.Close;
-        var closeAt = AdsOverlayHarness.Centre(close);
+        var closeAt = AdsOverlay.Centre(close);
         Assert.False(close.Shown);
         Assert.Equal("2", page.CloseSeconds.text);
-        h.ClickOverlay(closeAt);
-        Assert.NotNull(h.Sdk.Current);
+        h.Ads.Click(closeAt);
+        Assert.NotNull(h.Ads.Sdk.Current);
 
         h.StepSeconds(1);
         Assert.Equal("1", page.CloseSeconds.text);
         h.StepSeconds(1);
         Assert.True(close.Shown);
         // A press dragged off the button before letting go is withdrawn.
-        h.ClickOverlay(closeAt, new Vector2(540, 960));
-        Assert.NotNull(h.Sdk.Current);
+        h.Ads.Click(closeAt, new Vector2(540, 960));
+        Assert.NotNull(h.Ads.Sdk.Current);
 
-        h.ClickOverlay(closeAt);
-        Assert.Null(h.Sdk.Current);
-        Assert.Contains($"end '{Page}' Finished", h.Sdk.History);
+        h.Ads.Click(closeAt);
+        Assert.Null(h.Ads.Sdk.Current);
+        Assert.Contains($"end '{Page}' Finished", h.Ads.Sdk.History);
         h.Step();
         Assert.False(page.Root.activeInHierarchy);
         Assert.False(h.Runtime.Covered);
@@ -65,15 +65,15 @@ public sealed class AdsPresenterTests
     [InlineData(ShowResult.Failed)]
     public void A_rewarded_video_from_the_defeat_panel_counts_down_and_ends_watched_skipped_or_failed(ShowResult outcome)
     {
-        using var h = new AdsOverlayHarness(Network(failRate: outcome == ShowResult.Failed ? 1 : 0));
-        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Rewarded), 120));
-        h.LoseLastLife();
-        Assert.True(h.Lose.OfferShown);
-        h.ClickWidget(h.Lose.adsButton!);
-        Assert.True(h.StepUntil(() => h.Presenter.Video!.Root.activeInHierarchy, 30), "no video on screen after the ad button");
-        var video = h.Presenter.Video!;
+        using var h = DesktopGame.WithAdsOverlay(Network(failRate: outcome == ShowResult.Failed ? 1 : 0));
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.IsReady(Rewarded), 120));
+        h.Ads.LoseLastLife();
+        Assert.True(h.Ads.Lose.OfferShown);
+        h.Click(h.Ads.Lose.adsButton!);
+        Assert.True(h.StepUntil(() => h.Ads.Presenter.Video!.Root.activeInHierarchy, 30), "no video on screen after the ad button");
+        var video = h.Ads.Presenter.Video!;
         Assert.True(h.Runtime.Covered);
-        Assert.False(h.Presenter.Page!.Root.activeInHierarchy);
+        Assert.False(h.Ads.Presenter.Page!.Root.activeInHierarchy);
         Assert.Equal("5", video.Seconds.text);
         Assert.InRange(video.Progress.fillAmount, 0f, 0.05f);
 
@@ -83,7 +83,7 @@ public sealed class AdsPresenterTests
                 h.StepSeconds(2);
                 Assert.Equal("3", video.Seconds.text);
                 Assert.InRange(video.Progress.fillAmount, 0.38f, 0.44f);
-                Assert.True(h.StepUntil(() => h.Sdk.Current == null, 200), "the video did not end");
+                Assert.True(h.StepUntil(() => h.Ads.Sdk.Current == null, 200), "the video did not end");
                 // Each whole second it passes is said once: 4 s left down to 1 s of the 5 s video.
                 var said = new List<string>();
                 foreach (var e in h.Runtime.Log.Entries)
@@ -94,19 +94,19 @@ public sealed class AdsPresenterTests
                 h.StepSeconds(1);
                 var skip = video.Skip;
                 var normal = skip.Image.color;
-                h.Pointer.Press(AdsOverlayHarness.Centre(skip));
+                h.Ads.Pointer.Press(AdsOverlay.Centre(skip));
                 h.Step(2);
                 Assert.True(skip.Image.color.r < normal.r, "the held skip button does not look pressed");
-                h.Pointer.Release();
+                h.Ads.Pointer.Release();
                 h.Step();
                 Assert.Equal(normal, skip.Image.color);
                 break;
             case ShowResult.Failed:
-                Assert.True(h.StepUntil(() => h.Sdk.Current == null, 300), "the breaking video did not end");
+                Assert.True(h.StepUntil(() => h.Ads.Sdk.Current == null, 300), "the breaking video did not end");
                 break;
         }
-        Assert.Null(h.Sdk.Current);
-        Assert.Contains($"end '{Rewarded}' {outcome}", h.Sdk.History);
+        Assert.Null(h.Ads.Sdk.Current);
+        Assert.Contains($"end '{Rewarded}' {outcome}", h.Ads.Sdk.History);
         h.Step(2);
         Assert.False(video.Root.activeInHierarchy);
         Assert.False(h.Runtime.Covered);
@@ -120,10 +120,10 @@ public sealed class AdsPresenterTests
     [InlineData(false)]
     public void The_banner_strip_shows_once_loaded_marks_test_ads_and_lets_presses_through_to_the_lane_buttons(bool testMode)
     {
-        using var h = new AdsOverlayHarness(Network(), testMode);
-        var banner = h.Presenter.Banner!;
+        using var h = DesktopGame.WithAdsOverlay(Network(), testMode);
+        var banner = h.Ads.Presenter.Banner!;
         Assert.False(banner.Root.activeInHierarchy);
-        Assert.True(h.StepUntil(() => h.Sdk.BannerVisible, 120));
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.BannerVisible, 120));
         h.Step();
         Assert.True(banner.Root.activeInHierarchy);
         Assert.Equal(testMode, banner.TestBadge.activeInHierarchy);
@@ -136,7 +136,7 @@ public sealed class AdsPresenterTests
         Assert.True(strip.Contains(under) && laneRect.Contains(under));
         Assert.Same(lane, UiSystem.FindHandler(h.Runtime.Ui.HitTest(under)?.sceneObject));
 
-        h.Sdk.HideBanner(false);
+        h.Ads.Sdk.HideBanner(false);
         h.Step();
         Assert.False(banner.Root.activeInHierarchy);
     }
@@ -144,11 +144,11 @@ public sealed class AdsPresenterTests
     [Fact]
     public void The_overlay_is_built_once_survives_scene_reloads_and_sorts_above_every_other_canvas()
     {
-        using var h = new AdsOverlayHarness(Network());
-        var canvas = h.Presenter.Canvas!;
+        using var h = DesktopGame.WithAdsOverlay(Network());
+        var canvas = h.Ads.Presenter.Canvas!;
         h.Runtime.Scenes.Reload();
         h.Step(3);
-        Assert.Same(canvas, h.Presenter.Canvas);
+        Assert.Same(canvas, h.Ads.Presenter.Canvas);
         Assert.True(canvas.IsAlive);
 
         var canvases = new List<Canvas>();
@@ -157,30 +157,30 @@ public sealed class AdsPresenterTests
         foreach (var c in canvases)
             if (!ReferenceEquals(c.sceneObject, canvas)) Assert.True(c.sortingOrder < AdsPresenter.SortingOrder, $"{c.sceneObject.name} sorts above the ads");
 
-        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Page), 120));
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.IsReady(Page), 120));
         AdsManager.ShowPageBanner();
         h.Step();
         var drawn = new List<Graphic>();
         h.Runtime.Ui.CollectDrawList(drawn);
-        Assert.True(h.InOverlay(drawn[^1]), "the page ad is not drawn last");
+        Assert.True(h.Ads.InOverlay(drawn[^1]), "the page ad is not drawn last");
     }
 
     [Fact]
     public void Drawing_a_playing_video_allocates_nothing_per_frame()
     {
-        using var h = new AdsOverlayHarness(Network());
-        Assert.True(h.StepUntil(() => h.Sdk.IsReady(Rewarded), 120));
+        using var h = DesktopGame.WithAdsOverlay(Network());
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.IsReady(Rewarded), 120));
         AdsManager.ShowRewardedVideoWithoutConfirmation(null);
         h.StepSeconds(1.2);
-        Assert.True(h.Presenter.Video!.Root.activeInHierarchy);
+        Assert.True(h.Ads.Presenter.Video!.Root.activeInHierarchy);
 
         long allocated = 0;
         for (int i = 0; i < 40; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            h.Presenter.BeforeFrame(h.Runtime, AdsOverlayHarness.Frame);
+            h.Ads.Presenter.BeforeFrame(h.Runtime, HeadlessGame.Frame);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            h.Runtime.Loop.Step(AdsOverlayHarness.Frame);
+            h.Runtime.Loop.Step(HeadlessGame.Frame);
         }
         Assert.Equal(0, allocated);
     }
@@ -192,7 +192,7 @@ public sealed class AdsPresenterEscapeTests
     [Fact]
     public void Esc_closes_a_page_ad_only_once_its_close_button_shows_and_the_game_under_it_does_not_see_that_Esc()
     {
-        using var h = new AdsOverlayHarness(new AdNetworkSettings { fillDelay = 0.5, fillRate = 1, failRate = 0, videoSeconds = 5, pageCloseDelay = 2, seed = 3 });
+        using var h = DesktopGame.WithAdsOverlay(new AdNetworkSettings { fillDelay = 0.5, fillRate = 1, failRate = 0, videoSeconds = 5, pageCloseDelay = 2, seed = 3 });
         var keys = new Input.QueuedKeys(h.Input);
         h.Runtime.Input = keys;
         void Step(int frames = 1)
@@ -203,21 +203,21 @@ public sealed class AdsPresenterEscapeTests
                 h.Step();
             }
         }
-        Assert.True(h.StepUntil(() => h.Sdk.IsReady(SimulatedAdSdk.PagePlacement), 120));
+        Assert.True(h.StepUntil(() => h.Ads.Sdk.IsReady(SimulatedAdSdk.PagePlacement), 120));
         h.StepSeconds(1);
         AdsManager.ShowPageBanner();
         Step();
-        Assert.NotNull(h.Sdk.Current);
+        Assert.NotNull(h.Ads.Sdk.Current);
 
         keys.Tap(Key.Escape);
         Step();
-        Assert.NotNull(h.Sdk.Current);
+        Assert.NotNull(h.Ads.Sdk.Current);
         Step(2 * 60);
-        Assert.True(h.Presenter.Page!.Close.Shown);
+        Assert.True(h.Ads.Presenter.Page!.Close.Shown);
         keys.Tap(Key.Escape);
         Step();
-        Assert.Null(h.Sdk.Current);
-        Assert.Contains($"end '{SimulatedAdSdk.PagePlacement}' Finished", h.Sdk.History);
+        Assert.Null(h.Ads.Sdk.Current);
+        Assert.Contains($"end '{SimulatedAdSdk.PagePlacement}' Finished", h.Ads.Sdk.History);
         Assert.False(h.Runtime.Covered);
         Assert.False(h.Refs.pause.IsOpen, "the Esc that closed the ad also paused the match");
         Assert.True(h.Refs.matchHold.InBeat);

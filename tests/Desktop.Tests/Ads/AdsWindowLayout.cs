@@ -8,15 +8,15 @@ internal sealed class AdsWindowLayout
 {
     public AdsWindowLayout()
     {
-        using var h = new AdsOverlayHarness();
-        AdsButton = h.Lose.adsButton!.GetComponent<RectTransform>()!.CanvasRect;
-        Circle = h.Lose.circle!.rectTransform!.CanvasRect;
-        var video = h.Presenter.Video!;
+        using var h = DesktopGame.WithAdsOverlay();
+        AdsButton = h.Ads.Lose.adsButton!.GetComponent<RectTransform>()!.CanvasRect;
+        Circle = h.Ads.Lose.circle!.rectTransform!.CanvasRect;
+        var video = h.Ads.Presenter.Video!;
         Picture = video.Picture.CanvasRect;
         Progress = video.Progress.rectTransform!.CanvasRect;
         Countdown = video.Ring.rectTransform!.CanvasRect;
-        Banner = h.Presenter.Banner!.Root.GetComponent<RectTransform>()!.CanvasRect;
-        BannerBadge = h.Presenter.Banner.TestBadge.GetComponent<RectTransform>()!.CanvasRect;
+        Banner = h.Ads.Presenter.Banner!.Root.GetComponent<RectTransform>()!.CanvasRect;
+        BannerBadge = h.Ads.Presenter.Banner!.TestBadge.GetComponent<RectTransform>()!.CanvasRect;
         FinishOk = h.Refs.ads!.panelFinish.transform.Find("OK")!.sceneObject.GetComponent<RectTransform>()!.CanvasRect;
         FirstLife = h.Refs.uiManager.liveImage[0].rectTransform!.CanvasRect;
         Beat = h.Refs.matchHold.countdown!.GetComponent<RectTransform>()!.CanvasRect;
@@ -36,8 +36,8 @@ internal sealed class AdsWindowLayout
     /// <summary>A canvas rectangle in window pixels: left, top, width, height.</summary>
     public static (float X, float Y, float W, float H) InWindow(Rect r)
     {
-        var topLeft = AdsWindowSession.ToWindow(new Vector2(r.x, r.yMax));
-        var bottomRight = AdsWindowSession.ToWindow(new Vector2(r.xMax, r.y));
+        var topLeft = WindowSession.ToWindow(new Vector2(r.x, r.yMax));
+        var bottomRight = WindowSession.ToWindow(new Vector2(r.xMax, r.y));
         return (topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
     }
 }

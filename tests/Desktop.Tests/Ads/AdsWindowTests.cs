@@ -1,4 +1,4 @@
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Engagement;
@@ -11,7 +11,7 @@ namespace ChromaLanes.Desktop.Tests.Ads;
 /// click on the panel's ad button, and the banner. The match starts at once (the saved "GameScreen" flag) at a level
 /// fast enough to lose without a bot.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class AdsWindowTests : IDisposable
 {
     private const int FastLevel = 20;
@@ -47,7 +47,7 @@ public sealed class AdsWindowTests : IDisposable
     public void The_defeat_panel_shows_its_countdown_circle_part_empty()
     {
         var layout = new AdsWindowLayout();
-        using var session = new AdsWindowSession("ads-defeat-panel", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        using var session = new WindowSession("ads-defeat-panel", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
         session.Window();
         // The circle stays full for 3 s (adsTime 8, a full circle 5) and the offer goes at 8 s: with 4 s left it is four
         // fifths full, and the screenshot comes well before the offer goes.
@@ -76,7 +76,7 @@ public sealed class AdsWindowTests : IDisposable
     public void A_real_click_on_the_ad_button_plays_the_rewarded_video_with_its_countdown_over_the_screen()
     {
         var layout = new AdsWindowLayout();
-        using var session = new AdsWindowSession("ads-rewarded-video", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        using var session = new WindowSession("ads-rewarded-video", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
         session.Window();
         session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
         // Aim at the button once the panel has finished growing in.
@@ -115,7 +115,9 @@ public sealed class AdsWindowTests : IDisposable
     public void A_video_watched_to_its_end_and_then_OK_keep_the_life_in_hand_through_the_3_2_1()
     {
         var layout = new AdsWindowLayout();
-        using var session = new AdsWindowSession("ads-second-chance-beat", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5");
+        // A two-second video: watched to its end all the same, four seconds sooner.
+        var content = DesktopGame.ShortVideosContent(folder, seconds: 2);
+        using var session = new WindowSession("ads-second-chance-beat", display.Display, output, folder, Saved(FastLevel), "--ads-fill-delay", "0.5", "--content", content);
         session.Window();
         session.WaitForSaved(SavedKeys.CountDeath, v => v >= 1, DefeatTimeout);
         session.ClickUntilPrinted(layout.AdsButton.center, "Ad on screen: RewardedVideo", TimeSpan.FromSeconds(15));
@@ -131,7 +133,7 @@ public sealed class AdsWindowTests : IDisposable
         // The capture is at twice the window's size: the heart of the life given back is white, and the 3-2-1 shows.
         var image = PngImage.Load(picture);
         output.WriteLine($"capture {image.Width} x {image.Height}: {picture}");
-        float scale = image.Width / (float)AdsWindowSession.Width;
+        float scale = image.Width / (float)WindowSession.Width;
         (float X, float Y, float W, float H) Scaled((float X, float Y, float W, float H) r) => (r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
         var heart = Scaled(AdsWindowLayout.InWindow(layout.FirstLife));
         int white = Pixels.Count(image, heart, p => p.R > 225 && p.G > 225 && p.B > 225);
@@ -168,7 +170,7 @@ public sealed class AdsWindowTests : IDisposable
     public void The_banner_runs_along_the_foot_of_the_screen_below_the_match()
     {
         var layout = new AdsWindowLayout();
-        using var session = new AdsWindowSession("ads-banner", display.Display, output, folder, Saved(1), "--ads-fill-delay", "0.2", "--frames", "90");
+        using var session = new WindowSession("ads-banner", display.Display, output, folder, Saved(1), "--ads-fill-delay", "0.2", "--frames", "90");
         var image = session.WaitAndLoadScreenshot();
 
         var amber = Rgb(BannerAdView.Fill);

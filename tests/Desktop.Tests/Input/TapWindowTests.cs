@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine.Testing;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
@@ -42,7 +41,7 @@ public sealed partial class TapWindowTests : IDisposable
     public void Every_zero_hold_click_and_key_tap_changes_the_ball()
     {
         // Level 1 with enemies that stand still (they start 2 below their speed): no life is lost while the test taps.
-        var shipped = File.ReadAllText(GameReplica.ContentPath);
+        var shipped = File.ReadAllText(DesktopGame.ProgramContentPath);
         var content = FirstLevelSpeed().Replace(shipped, "\"speed\": 2,", 1);
         Assert.NotEqual(shipped, content);
         var contentFile = Path.Combine(folder, "still.json");
@@ -54,28 +53,26 @@ public sealed partial class TapWindowTests : IDisposable
         string[] args = ["--data-dir", data, "--content", contentFile, "--seed", "7", "--lang", "en", "--mute",
             "--window", $"{Width}x{Height}", "--log-balls"];
 
-        var game = new GameReplica(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1 });
+        var game = DesktopGame.LikeProgram(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1 });
         game.StepTo(2);
         var play = Centre(game.Find<StartMenu>().buttonPlay!);
         var input = (TestInput)game.Runtime.Input;
-        input.Click(game.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, game.Step);
+        input.Click(game.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => game.Step());
         var group = KeyboardControls.ShownGroup(game.Find<UiManager>())!;
         Assert.Equal(1, group.childCount);
         var pad = Centre(group.GetChild(0).Find("Pad")!.sceneObject);
 
         using var program = DesktopProgram.Start(display.Display, args);
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--onlyvisible", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        string window = XInput.WaitForShownWindow(display.Display, program, TimeSpan.FromSeconds(60));
 
         MoveTo(window, play);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "1");
+        XInput.Tap(display.Display);
         Assert.True(WaitForLines(program, "Ball 1 is colour ", 1, TimeSpan.FromSeconds(30)),
             $"a zero-hold click on Play did not start the match\n{program.Output}\n{program.Errors}");
 
         MoveTo(window, pad);
-        int clicks = Count(program, Taps, () => Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "1"));
-        int keys = Count(program, Taps, () => Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "1"));
+        int clicks = Count(program, Taps, () => XInput.Tap(display.Display));
+        int keys = Count(program, Taps, () => XInput.TapKeys(display.Display, 0, "1"));
         output.WriteLine($"clicks {clicks} of {Taps}, key taps {keys} of {Taps}");
         Assert.True(clicks == Taps && keys == Taps,
             $"clicks changed the ball {clicks} of {Taps} times, key taps {keys} of {Taps}\n{program.Output}\n{program.Errors}");
@@ -83,11 +80,11 @@ public sealed partial class TapWindowTests : IDisposable
 
         // Taps a millisecond apart, several inside one frame: each still counts, one per frame.
         int before = Lines(program, "Ball 1 turned colour ");
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "click", "--repeat", "3", "--delay", "1", "1");
+        XInput.Tap(display.Display, count: 3, delayMs: 1);
         Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
             $"three clicks a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
         before = Lines(program, "Ball 1 turned colour ");
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--delay", "1", "1", "1", "1");
+        XInput.TapKeys(display.Display, 1, "1", "1", "1");
         Assert.True(WaitForLines(program, "Ball 1 turned colour ", before + 3, TapTimeout),
             $"three key taps a millisecond apart changed the ball {Lines(program, "Ball 1 turned colour ") - before} times");
     }
@@ -124,15 +121,13 @@ public sealed partial class TapWindowTests : IDisposable
         return Lines(program, start) >= count;
     }
 
-    private void MoveTo(string window, System.Numerics.Vector2 point) =>
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window,
-            ((int)point.X).ToString(CultureInfo.InvariantCulture), ((int)point.Y).ToString(CultureInfo.InvariantCulture));
+    private void MoveTo(string window, System.Numerics.Vector2 point) => XInput.MoveTo(display.Display, window, (int)point.X, (int)point.Y);
 
     private static System.Numerics.Vector2 Centre(Component widget) => Centre(widget.sceneObject);
 
     private static System.Numerics.Vector2 Centre(SceneObject widget)
     {
-        var r = GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
+        var r = DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, Box);
         return new(r.X + r.W / 2, r.Y + r.H / 2);
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Engagement;
@@ -13,21 +13,42 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// visibly change the picture (tint towards the depth colour, softer detail along both of its passes), and every ball
 /// must carry its colour symbol either way.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class EffectsWindowTests : IDisposable
+// Counted runs with no real input: side by side with the other window classes, on screens of their own. Both tests
+// read the same two pictures, taken once for the class and at the same time.
+public sealed class EffectsWindowTests : IClassFixture<EffectsWindowTests.Shots>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height, Frames = 240;
-    private readonly DisplayFixture display;
+    private readonly Shots shots;
     private readonly ITestOutputHelper output;
-    private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-effects-").FullName;
 
-    public EffectsWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public EffectsWindowTests(Shots shots, ITestOutputHelper output)
     {
-        this.display = display;
+        this.shots = shots;
         this.output = output;
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    /// <summary>The game with the effect and without it, same seed and frames, taken on first use.</summary>
+    public sealed class Shots : IDisposable
+    {
+        private readonly TwoDisplaysFixture displays = new();
+        private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-effects-").FullName;
+        private readonly Lazy<(PngImage On, PngImage Off)> taken;
+
+        public Shots() => taken = new(() => displays.Both(d => Shoot(d, "on"), d => Shoot(d, "off", "--no-effects")));
+
+        public PngImage On => taken.Value.On;
+        public PngImage Off => taken.Value.Off;
+
+        private PngImage Shoot(string display, string name, params string[] extra) =>
+            ConsentedShot.Take(display, folder, name, null,
+                ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", .. extra]);
+
+        public void Dispose()
+        {
+            displays.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     /// <summary>The scene between the HUD's top bar and the lane buttons: the part the effect works on, free of widgets.</summary>
     private static readonly (int X, int Y, int W, int H) Scene = (0, 150, Width, 560);
@@ -35,8 +56,7 @@ public sealed class EffectsWindowTests : IDisposable
     [WindowFact]
     public void The_underwater_effect_tints_the_picture_and_softens_it_along_both_passes()
     {
-        var on = Shoot("on");
-        var off = Shoot("off", "--no-effects");
+        var (on, off) = (shots.On, shots.Off);
 
         var (onBlue, offBlue) = (BlueShare(on), BlueShare(off));
         var (onAcross, offAcross) = (Detail(on, 1, 0), Detail(off, 1, 0));
@@ -58,7 +78,7 @@ public sealed class EffectsWindowTests : IDisposable
         var content = SceneContent.Load(ContentPath);
         foreach (var mode in new[] { "on", "off" })
         {
-            var shot = mode == "on" ? Shoot(mode) : Shoot(mode, "--no-effects");
+            var shot = mode == "on" ? shots.On : shots.Off;
             foreach (var lane in content.laneLayouts[0].positionList)
             {
                 var (centre, radius) = BallOnScreen(content, lane);
@@ -100,10 +120,6 @@ public sealed class EffectsWindowTests : IDisposable
             return (new Vector2(v.X * Width, (1 - v.Y) * Height), radius);
         }
     }
-
-    private PngImage Shoot(string name, params string[] extra) =>
-        ConsentedShot.Take(display.Display, folder, name, null,
-            ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", .. extra]);
 
     private static double BlueShare(PngImage image)
     {

@@ -11,7 +11,7 @@ public sealed class WidgetLayerTests
     {
         public readonly Runtime Runtime = new(1);
         public readonly Image Panel, Button;
-        public readonly Text Title;
+        public readonly Engine.Text Title;
 
         public Menu()
         {
@@ -24,7 +24,7 @@ public sealed class WidgetLayerTests
                 Panel.sprite = new Sprite("panel");
                 Button = Widget<Image>(canvas, "Button", new Vector2(300, 100));
                 Button.sprite = new Sprite("pill");
-                Title = Widget<Text>(canvas, "Title", new Vector2(500, 120));
+                Title = Widget<Engine.Text>(canvas, "Title", new Vector2(500, 120));
                 Title.text = "ChromaLanes";
             }
         }

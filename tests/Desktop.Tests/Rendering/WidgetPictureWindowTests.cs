@@ -1,5 +1,4 @@
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using Xunit.Abstractions;
 
 namespace ChromaLanes.Desktop.Tests.Rendering;
@@ -9,17 +8,17 @@ namespace ChromaLanes.Desktop.Tests.Rendering;
 /// progress bar moves, draws them one by one. Either way what the window shows must be what drawing every widget over
 /// the scene again shows, to within rounding.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WidgetPictureWindowTests : IDisposable
+// Counted runs with no real input: side by side with the other window classes, on screens of their own.
+public sealed class WidgetPictureWindowTests : IDisposable, IClassFixture<TwoDisplaysFixture>
 {
     private const int Width = ConsentedShot.Width, Height = ConsentedShot.Height;
-    private readonly DisplayFixture display;
+    private readonly TwoDisplaysFixture displays;
     private readonly ITestOutputHelper output;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-widgetpicture-").FullName;
 
-    public WidgetPictureWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public WidgetPictureWindowTests(TwoDisplaysFixture displays, ITestOutputHelper output)
     {
-        this.display = display;
+        this.displays = displays;
         this.output = output;
     }
 
@@ -30,8 +29,9 @@ public sealed class WidgetPictureWindowTests : IDisposable
     [InlineData("match", 300, true)]
     public void The_window_from_the_widget_picture_looks_as_drawn_widget_by_widget(string what, int frames, bool autoplay)
     {
-        var fromPicture = Shoot(what + "-picture", "1", frames, autoplay);
-        var oneByOne = Shoot(what + "-direct", "0", frames, autoplay);
+        // The two runs at once, each on a screen of its own.
+        var (fromPicture, oneByOne) = displays.Both(
+            d => Shoot(d, what + "-picture", "1", frames, autoplay), d => Shoot(d, what + "-direct", "0", frames, autoplay));
 
         int worst = 0, off = 0;
         for (int y = 0; y < Height; y++)
@@ -49,10 +49,10 @@ public sealed class WidgetPictureWindowTests : IDisposable
     }
 
     // The picture is drawn in the third frame and shown from then on.
-    private PngImage Shoot(string name, string widgetPicture, int frames, bool autoplay)
+    private PngImage Shoot(string display, string name, string widgetPicture, int frames, bool autoplay)
     {
         string[] args = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5", "--lang", "en"];
-        return ConsentedShot.Take(display.Display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
+        return ConsentedShot.Take(display, folder, name, new Dictionary<string, string> { ["CHROMALANES_WIDGET_PICTURE"] = widgetPicture },
             autoplay ? [.. args, "--autoplay"] : args);
     }
 }

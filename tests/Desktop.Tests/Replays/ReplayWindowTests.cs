@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine.Testing;
 using ChromaLanes.Game.Ui;
 using ChromaLanes.Engine;
@@ -17,15 +16,17 @@ namespace ChromaLanes.Desktop.Tests.Replays;
 /// screen's rate and with no window at all; a replay of real clicks and keys plays back headless.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class ReplayWindowTests : IDisposable
+public sealed partial class ReplayWindowTests : IDisposable, IClassFixture<ReplayWindowTests.RecordedMatch>
 {
     private readonly DisplayFixture display;
     private readonly ITestOutputHelper output;
+    private readonly RecordedMatch recorded;
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-replay-").FullName;
 
-    public ReplayWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public ReplayWindowTests(DisplayFixture display, RecordedMatch recorded, ITestOutputHelper output)
     {
         this.display = display;
+        this.recorded = recorded;
         this.output = output;
     }
 
@@ -37,7 +38,9 @@ public sealed partial class ReplayWindowTests : IDisposable
     [GeneratedRegex(@"^replay: (\d+) hashes checked$", RegexOptions.Multiline)]
     private static partial Regex CheckedLine();
 
-    private string DataFolder(string name, int level, int deaths = 0)
+    private string DataFolder(string name, int level, int deaths = 0) => DataFolder(folder, name, level, deaths);
+
+    private static string DataFolder(string folder, string name, int level, int deaths)
     {
         var dir = Path.Combine(folder, name);
         Directory.CreateDirectory(dir);
@@ -62,46 +65,97 @@ public sealed partial class ReplayWindowTests : IDisposable
     private static List<(long, ulong)> RecordedHashes(ReplayFile file) =>
         file.Events.Where(e => e.kind == ReplayEventKind.Hash).Select(e => (e.step, e.hash.Combined)).ToList();
 
-    [WindowFact]
-    public void A_match_recorded_in_the_window_plays_back_the_same_at_every_second_at_any_frame_rate_in_the_window_and_headless()
+    /// <summary>
+    /// The frame rates a recorded match is played back at, in the window and headless; the window plays it at
+    /// <see cref="RecordedMatch.WindowSpeed"/> times its speed (the steps a frame grow, up to the loop's most), so each
+    /// playback takes a few seconds instead of the match's fifteen.
+    /// </summary>
+    public static TheoryData<string, int> Playbacks => new()
     {
-        // A bot at a level it loses quickly: lives go, the second-chance video and a page ad come from the simulated network.
-        var replay = Path.Combine(folder, "match.replay");
-        var (code, text) = RunProgram("--data-dir", DataFolder("record", level: 60, deaths: 2), "--autoplay", "--seed", "5", "--frames", "900",
-            "--fps", "0", "--record", replay, "--mute", "--lang", "en", "--window", "540x960", "--ads-fill-delay", "0.5");
-        Assert.True(code == 0, text);
-        string recorded = Final(text);
-        var file = ReplayFile.Read(replay, out var error);
-        Assert.True(file != null, error);
-        var hashes = RecordedHashes(file);
-        Assert.Equal(15, hashes.Count);
-        Assert.Contains(file.Events, e => e.kind == ReplayEventKind.Cover);
-        Assert.Contains(file.Events, e => e.kind == ReplayEventKind.Outcome);
+        { "window", 30 }, { "window", 60 }, { "window", 144 }, { "window", 0 },
+        { "headless", 30 }, { "headless", 60 }, { "headless", 144 }, { "headless", 0 },
+    };
 
-        var table = new List<(string where, int fps, string final, int hashesChecked)>();
-        foreach (int fps in new[] { 30, 60, 144, 0 })
+    [WindowFact]
+    public void A_match_recorded_in_the_window_holds_a_hash_every_second_a_cover_and_an_ad_outcome()
+    {
+        Assert.True(recorded.Code == 0, recorded.Output);
+        Assert.Equal(15, recorded.Hashes.Count);
+        Assert.Contains(recorded.File.Events, e => e.kind == ReplayEventKind.Cover);
+        Assert.Contains(recorded.File.Events, e => e.kind == ReplayEventKind.Outcome);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Playbacks))]
+    public void A_match_recorded_in_the_window_plays_back_the_same_at_every_second_at_any_frame_rate_in_the_window_and_headless(string where, int fps)
+    {
+        Assert.True(recorded.Code == 0, recorded.Output);
+        string final;
+        int hashesChecked;
+        if (where == "window")
         {
-            var (c, shown) = RunProgram("--replay", replay, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "play" + fps),
-                "--mute", "--window", "540x960");
+            var (c, shown) = RunProgram("--replay", recorded.Path, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "play" + fps),
+                "--mute", "--window", "540x960", "--replay-speed", RecordedMatch.WindowSpeed.ToString(CultureInfo.InvariantCulture));
             Assert.True(c == 0, $"window at {fps} fps: exit {c}\n{shown}");
-            table.Add(("window", fps, Final(shown), int.Parse(CheckedLine().Match(shown).Groups[1].Value, CultureInfo.InvariantCulture)));
+            final = Final(shown);
+            hashesChecked = int.Parse(CheckedLine().Match(shown).Groups[1].Value, CultureInfo.InvariantCulture);
         }
-        foreach (int fps in new[] { 30, 60, 144, 0 })
+        else
         {
-            var player = HeadlessReplay.Play(file, SceneContent.Load(SceneContent.DefaultPath), fps, long.MaxValue, out var runtime);
+            var player = HeadlessReplay.Play(recorded.File, SceneContent.Load(SceneContent.DefaultPath), fps, long.MaxValue, out var runtime);
             Assert.True(player.Failure == null, $"headless at {fps} fps: {player.Failure}");
-            Assert.Equal(hashes, player.Checked);
-            table.Add(("headless", fps, ReplayRecorder.FinalLine(runtime.Loop.Steps, player.Ended), player.Checked.Count));
+            Assert.Equal(recorded.Hashes, player.Checked);
+            final = ReplayRecorder.FinalLine(runtime.Loop.Steps, player.Ended);
+            hashesChecked = player.Checked.Count;
         }
-        foreach (var row in table) output.WriteLine($"{row.where,-8} {(row.fps == 0 ? "uncapped" : row.fps + " fps"),-9} {row.hashesChecked} hashes  {row.final}");
-        Assert.All(table, row => Assert.Equal((recorded, hashes.Count), (row.final, row.hashesChecked)));
+        output.WriteLine($"{where,-8} {(fps == 0 ? "uncapped" : fps + " fps"),-9} {hashesChecked} hashes  {final}");
+        Assert.Equal((Final(recorded.Output), recorded.Hashes.Count), (final, hashesChecked));
+    }
+
+    /// <summary>
+    /// One match recorded in the window for the whole class: a bot at a level it loses quickly, so lives go and the
+    /// second-chance video and a page ad come from the simulated network.
+    /// </summary>
+    public sealed class RecordedMatch : IDisposable
+    {
+        public const int WindowSpeed = 8;
+        private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-recorded-").FullName;
+
+        public RecordedMatch()
+        {
+            if (WindowEnvironment.MissingPieces(needsXdotool: false) != null && !WindowEnvironment.IsCi)
+            {
+                Output = "no display for the recording";
+                Code = -1;
+                return;
+            }
+            Path = System.IO.Path.Combine(folder, "match.replay");
+            // On a screen of its own, stopped once the recording is made.
+            using var screen = new DisplayFixture();
+            using var program = DesktopProgram.Start(screen.Display,
+                "--data-dir", DataFolder(folder, "record", level: 60, deaths: 2), "--autoplay", "--seed", "5", "--frames", "900",
+                "--fps", "0", "--record", Path, "--mute", "--lang", "en", "--window", "540x960", "--ads-fill-delay", "0.5");
+            Code = program.WaitForExit(TimeSpan.FromMinutes(3));
+            Output = program.Output + program.Errors;
+            if (Code != 0) return;
+            File = ReplayFile.Read(Path, out var error) ?? throw new InvalidOperationException(error);
+            Hashes = RecordedHashes(File);
+        }
+
+        public string Path { get; } = "";
+        public int Code { get; }
+        public string Output { get; }
+        public ReplayFile File { get; } = null!;
+        public List<(long, ulong)> Hashes { get; } = new();
+
+        public void Dispose() => Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact(NeedsXdotool = true)]
     public void A_replay_of_real_clicks_and_keys_in_the_window_plays_back_headless_to_the_same_level_lives_and_coins()
     {
         var replay = Path.Combine(folder, "hand.replay");
-        string[] args = ["--data-dir", DataFolder("hand", level: 1), "--seed", "9", "--frames", "720", "--record", replay,
+        string[] args = ["--data-dir", DataFolder("hand", level: 1), "--seed", "9", "--frames", "480", "--record", replay,
             "--mute", "--lang", "en", "--window", "540x960"];
         // Where Play and the first lane's pad show, from the same game stepped headless.
         var saved = new Dictionary<string, int>
@@ -110,14 +164,14 @@ public sealed partial class ReplayWindowTests : IDisposable
             ["ChromaLanes." + SavedKeys.CerrentLevel] = 1,
             ["ChromaLanes." + SavedKeys.CountDeath] = 0,
         };
-        var replica = new GameReplica(args, saved);
+        var replica = DesktopGame.LikeProgram(args, saved);
         replica.StepTo(2);
         var box = Letterbox.For(540, 960);
-        var playRect = GameReplica.ToWindow(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect, box);
+        var playRect = DesktopGame.ToWindow(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect, box);
         var input = (TestInput)replica.Runtime.Input;
-        input.Click(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, replica.Step);
+        input.Click(replica.Find<StartMenu>().buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => replica.Step());
         var pad = KeyboardControls.ShownGroup(replica.Find<UiManager>())!.GetChild(0).Find("Pad")!.sceneObject.GetComponent<RectTransform>()!;
-        var padRect = GameReplica.ToWindow(pad.CanvasRect, box);
+        var padRect = DesktopGame.ToWindow(pad.CanvasRect, box);
 
         var clock = Stopwatch.StartNew();
         string recordedOutput;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Game.Engagement;
 using Xunit.Abstractions;
 
@@ -28,19 +28,19 @@ public sealed class ConsentWindowTests : IDisposable
         // Where the refuse button is, asked of the same scene run headless.
         var rehearsal = Path.Combine(folder, "headless");
         Directory.CreateDirectory(rehearsal);
-        var headless = new HeadlessRun(["--seed", "1", "--mute", "--no-effects"], rehearsal);
+        var headless = DesktopGame.LikeProgramIn(["--seed", "1", "--mute", "--no-effects"], rehearsal);
         headless.Step();
         var consent = headless.Runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>()!;
         var refuse = consent.buttonRefuse!.GetComponent<Engine.RectTransform>()!.CanvasRect.center;
 
-        using var session = new AdsWindowSession("consent-refused", display.Display, output, folder, new Dictionary<string, int>());
+        using var session = new WindowSession("consent-refused", display.Display, output, folder, new Dictionary<string, int>());
         var data = Path.Combine(folder, "data");
         string settingsBefore = File.ReadAllText(Path.Combine(data, Engine.FileSettingsStore.FileName));
         session.WaitForOutput("ChromaLanes started", TimeSpan.FromSeconds(60));
 
         // Keys go to the window under the pointer: the pointer rests on the consent screen's title, which takes no press.
         var title = consent.screen!.transform.Find("Title")!.sceneObject.GetComponent<Engine.RectTransform>()!.CanvasRect.center;
-        var at = AdsWindowSession.ToWindow(title);
+        var at = WindowSession.ToWindow(title);
         XInput.MoveTo(display.Display, session.Window(), (int)at.X, (int)at.Y);
         XInput.Key(display.Display, "space");
         session.WaitForOutput("not taken: nothing is stored before the privacy policy is accepted", TimeSpan.FromSeconds(20));

@@ -1,6 +1,6 @@
 using ChromaLanes.Desktop.Share;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using Xunit.Abstractions;
@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace ChromaLanes.Desktop.Tests.Share;
 
 /// <summary>Esc taps with no hold at all, as xdotool sends them, close the share sheet every time.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SecondWindowCollection.Name)]
 public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("chromalanes-share-esc-").FullName;
@@ -27,14 +27,16 @@ public sealed class ShareEscapeWindowTests(DisplayFixture display, ITestOutputHe
     public void Every_zero_hold_Esc_tap_closes_the_share_sheet()
     {
         Rect share;
-        using (var scene = new ShareSheetScene()) share = scene.Refs.engagement.menuShare.buttonShare!.GetComponent<RectTransform>()!.CanvasRect;
+        using (var scene = DesktopGame.WithShareSheet()) share = scene.Refs.engagement.menuShare.buttonShare!.GetComponent<RectTransform>()!.CanvasRect;
         var saved = new Dictionary<string, int> { [SavedKeys.PrivacyPolicyOnStart] = 1, [SavedKeys.IsView] = 1 };
-        using var session = new AdsWindowSession("share-esc", display.Display, output, folder, saved, "--lang", "en");
+        using var session = new WindowSession("share-esc", display.Display, output, folder, saved, "--lang", "en");
         session.Window();
         const int Rounds = 5;
         for (int round = 1; round <= Rounds; round++)
         {
-            session.ClickUntilPrinted(share.center, "Share sheet: ", TimeSpan.FromSeconds(20));
+            // The sheet slides away after Esc and the first click may land while it still covers the button; one that
+            // lands opens the sheet within a few frames, so the next try comes sooner than a hand's.
+            session.ClickUntilPrinted(share.center, "Share sheet: ", TimeSpan.FromSeconds(20), retryAfter: TimeSpan.FromSeconds(0.6));
             session.PressKey("Escape");
             // The tap is one event: if the sheet missed it, no later frame brings it back.
             var waited = System.Diagnostics.Stopwatch.StartNew();

@@ -14,26 +14,26 @@ public sealed class ShareSheetEscapeTests
     [Fact]
     public void Esc_closes_the_share_sheet_over_the_win_screen_and_the_game_under_it_does_not_see_it()
     {
-        using var scene = new ShareSheetScene();
+        using var scene = DesktopGame.WithShareSheet();
         bool escape = false;
-        scene.Presenter.EscapePressed = () => escape;
-        scene.Click(scene.Refs.startMenu.buttonPlay!);
+        scene.Share.Presenter.EscapePressed = () => escape;
+        scene.Tap(scene.Refs.startMenu.buttonPlay!);
         var ui = scene.Refs.uiManager;
         ui.WinScreen();
-        scene.StepSeconds(0.5f);
-        scene.Click(scene.Refs.engagement.winShare.buttonShare!);
-        scene.StepSeconds(0.3f + SharePresenter.OpenSeconds + 0.1f);
-        Assert.True(scene.Presenter.Sheet.IsOpen);
+        scene.StepAtLeast(0.5f);
+        scene.Tap(scene.Refs.engagement.winShare.buttonShare!);
+        scene.StepAtLeast(0.3f + SharePresenter.OpenSeconds + 0.1f);
+        Assert.True(scene.Share.Presenter.Sheet.IsOpen);
 
         // The key goes down once, seen by the sheet before the frame and by the game within it.
         escape = true;
         scene.Input.TapKey(Key.Escape);
         scene.Step();
         escape = false;
-        scene.StepSeconds(SharePresenter.CloseSeconds + 0.1f);
+        scene.StepAtLeast(SharePresenter.CloseSeconds + 0.1f);
 
-        Assert.False(scene.Presenter.Sheet.IsOpen);
-        Assert.False(scene.Presenter.IsShowing);
+        Assert.False(scene.Share.Presenter.Sheet.IsOpen);
+        Assert.False(scene.Share.Presenter.IsShowing);
         Assert.True(ui.winScreen!.activeInHierarchy, "the Esc also went to the game");
         Assert.False(scene.Refs.pause.IsOpen, "the Esc also paused the match");
         Assert.True(ui.sceneObject.activeInHierarchy);
@@ -46,7 +46,7 @@ public sealed class ShareSheetEscapeTapTests
     [Fact]
     public void Every_tap_of_Esc_closes_the_sheet_once_through_the_games_own_key_queue()
     {
-        using var scene = new ShareSheetScene();
+        using var scene = DesktopGame.WithShareSheet();
         var keys = new Input.QueuedKeys(scene.Input);
         scene.Runtime.Input = keys;
         void Step(int frames = 1)
@@ -60,14 +60,14 @@ public sealed class ShareSheetEscapeTapTests
 
         for (int round = 0; round < 6; round++)
         {
-            scene.ShareFromMenu();
-            Assert.True(scene.Presenter.Sheet.IsOpen, $"round {round + 1}: no sheet");
+            scene.Share.ShareFromMenu();
+            Assert.True(scene.Share.Presenter.Sheet.IsOpen, $"round {round + 1}: no sheet");
             // Down and up between two frames: only the queue saw it.
             keys.Tap(Key.Escape);
             Step();
-            Assert.False(scene.Presenter.Sheet.IsOpen, $"tap {round + 1} did not close the sheet");
+            Assert.False(scene.Share.Presenter.Sheet.IsOpen, $"tap {round + 1} did not close the sheet");
             Step((int)MathF.Ceiling((SharePresenter.CloseSeconds + 0.1f) * 60));
-            Assert.False(scene.Presenter.IsShowing);
+            Assert.False(scene.Share.Presenter.IsShowing);
             Assert.True(scene.Refs.startMenu.sceneObject.activeInHierarchy);
             // The share ends a second after its sheet opened; the next press starts a new one.
             Step(90);

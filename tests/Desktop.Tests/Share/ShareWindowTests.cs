@@ -5,7 +5,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using ChromaLanes.Desktop.Share;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
 using ChromaLanes.Game.Core;
@@ -95,10 +95,10 @@ public sealed class ShareWindowTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "consent.png");
-        int code = Run(Args(data, "--frames", "40", "--screenshot", shot), out var program);
+        int code = Run(Args(data, "--frames", "40", "--screenshot", shot, "--fps", "0"), out var program);
         using (program) Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 
-        var headless = new HeadlessRun(Args(Path.Combine(folder, "headless")), Path.Combine(folder, "headless"));
+        var headless = DesktopGame.LikeProgramIn(Args(Path.Combine(folder, "headless")), Path.Combine(folder, "headless"));
         headless.Step();
         var consent = headless.Runtime.Scenes.FindObjectOfType<PrivacyPolicyOnStart>()!;
         Assert.True(consent.screen!.activeInHierarchy);
@@ -134,17 +134,18 @@ public sealed class ShareWindowTests : IDisposable
 
         // The stars stay lit for a few frames only, between the bot's star press and its rate press: the headless
         // run finds the frame, and the program, reproducible with --seed and --frames, shoots that frame.
-        var headless = new HeadlessRun(Args(rehearsal, game), rehearsal);
+        var headless = DesktopGame.LikeProgramIn(Args(rehearsal, game), rehearsal);
         Rate? rate = null;
-        int lit = headless.StepUntil(() => (rate ??= headless.Runtime.Scenes.FindObjectOfType<Rate>())?.rating == EngagementBot.StarsGiven, 3000);
-        Assert.True(lit > 0, "headless, the bot never answered the rate prompt");
+        bool answered = headless.StepUntil(() => headless.Frames > 0 && (rate ??= headless.Runtime.Scenes.FindObjectOfType<Rate>())?.rating == EngagementBot.StarsGiven, 3000);
+        Assert.True(answered, "headless, the bot never answered the rate prompt");
+        int lit = headless.Frames;
         var stars = new List<(float X, float Y, float W, float H)>();
         foreach (var star in rate!.starButtons) stars.Add(OnScreen(RectOf(star)));
         int frames = lit + 1;
         output.WriteLine($"headless: stars lit at frame {lit}; the program shoots frame {frames}");
 
         var shot = Path.Combine(folder, "rate.png");
-        int code = Run(Args(data, [.. game, "--frames", Frames(frames), "--screenshot", shot]), out var program);
+        int code = Run(Args(data, [.. game, "--frames", Frames(frames), "--screenshot", shot, "--fps", "0"]), out var program);
         using (program) Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
 
         // Level 3 won (the level number is 4) and the prompt not answered yet: the shot is of the prompt.
@@ -171,10 +172,10 @@ public sealed class ShareWindowTests : IDisposable
         if (!OperatingSystem.IsWindows()) Tool.Run(display.Display, TimeSpan.FromSeconds(10), "mkfifo", Path.Combine(data, NativeShare.FileName));
 
         // Where things are, from the scene headless: the share button, and the sheet's parts from its top edge.
-        using var scene = new ShareSheetScene();
+        using var scene = DesktopGame.WithShareSheet();
         var button = OnScreen(RectOf(scene.Refs.engagement.menuShare.buttonShare!));
-        scene.ShareFromMenu();
-        var view = scene.Presenter.View;
+        scene.Share.ShareFromMenu();
+        var view = scene.Share.Presenter.View;
         float sheetTop = RectOf(view.sheet).yMax;
 
         var clock = Stopwatch.StartNew();

@@ -43,13 +43,17 @@ public sealed class SoundMemoryTests
     public void A_thousand_reloads_of_the_real_scene_load_each_sound_once()
     {
         var device = new CountingDevice();
-        var runtime = new Runtime(3);
-        using var scope = runtime.Enter();
-        var output = new RaylibSoundOut(device, runtime.Log);
-        runtime.Sound = output;
-        var content = SceneContent.Load(SceneContent.DefaultPath);
-        SceneBuilder.Register(runtime, content);
-        runtime.Scenes.LoadNow(content.sceneName);
+        RaylibSoundOut output = null!;
+        // A fresh player's start, with the desktop's sound output on the counting device.
+        using var game = new HeadlessGame(new HeadlessGameOptions
+        {
+            seed = 3,
+            consented = false,
+            prepare = r => r.Sound = output = new RaylibSoundOut(device, r.Log),
+            stepOnStart = false,
+            draws = false,
+        });
+        var runtime = game.Runtime;
 
         var counts = new List<int>();
         for (int load = 0; load < 1000; load++)
@@ -63,7 +67,7 @@ public sealed class SoundMemoryTests
             }
             counts.Add(device.Live);
             runtime.Scenes.Reload();
-            runtime.Loop.Step(1f / 60f);
+            game.Step();
         }
 
         int sounds = runtime.Scenes.FindFirstIncludingInactive<AudioManager>()!.sfxList.Count;

@@ -2,8 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Engine;
 using ChromaLanes.Game.Core;
 using ChromaLanes.Game.Ui;
@@ -104,7 +103,7 @@ public sealed class WholeWindowTests : IDisposable
         var shot = Path.Combine(folder, "shot.png");
         var data = WholeWindow.Data(folder, inMatch, level: 8);
         using var program = DesktopProgram.Start(display.Display,
-            ["--data-dir", data, "--window", $"{width}x{height}", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "en"]);
+            ["--data-dir", data, "--window", $"{width}x{height}", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "en", "--fps", "0"]);
         int code = program.WaitForExit(TimeSpan.FromMinutes(2));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
         var name = $"whole-{width}x{height}-{(inMatch ? "match" : "menu")}";
@@ -121,7 +120,7 @@ public sealed class WholeWindowTests : IDisposable
         const int width = 1920, height = 1080;
         var data = WholeWindow.Data(folder, inMatch: false, level: 1);
         string[] args = ["--data-dir", data, "--window", $"{width}x{height}", "--seed", "4", "--mute", "--lang", "en", "--no-effects", "--log-balls"];
-        var scene = new GameReplica(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.IsView] = 1 });
+        var scene = DesktopGame.LikeProgram(args, new Dictionary<string, int> { ["ChromaLanes." + SavedKeys.PrivacyPolicyOnStart] = 1, ["ChromaLanes." + SavedKeys.IsView] = 1 });
         scene.StepTo(2);
         var box = Letterbox.For(width, height);
         var menu = scene.Find<StartMenu>();
@@ -132,7 +131,7 @@ public sealed class WholeWindowTests : IDisposable
         string window = XInput.WaitForWindow(display.Display, program, Soon);
         void Click(SceneObject widget, string expect)
         {
-            var r = GameReplica.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, box);
+            var r = DesktopGame.ToWindow(widget.GetComponent<RectTransform>()!.CanvasRect, box);
             var at = new Vector2(r.X + r.W / 2, r.Y + r.H / 2);
             int before = Count(program.Output, expect);
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -156,16 +155,16 @@ public sealed class WholeWindowTests : IDisposable
         XInput.WaitForOutput(program, "Frame rate capped at 30", Soon);
         Click(page.backButton!.sceneObject, "Display page closed");
         // Esc closes the settings; Play is clicked until it is there and starts the match.
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--window", window, "Escape");
+        XInput.TapKeysIn(display.Display, window, 0, "Escape");
         Click(menu.buttonPlay!.sceneObject, "Ball 1 is colour");
 
         var input = (Engine.Testing.TestInput)scene.Runtime.Input;
-        input.Click(menu.buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, scene.Step);
+        input.Click(menu.buttonPlay!.GetComponent<RectTransform>()!.CanvasRect.center, () => scene.Step());
         var group = KeyboardControls.ShownGroup(scene.Find<UiManager>())!;
         var pad = group.GetChild(0).Find("Pad")!.sceneObject;
         Click(pad, "Ball 1 turned colour");
         Click(pad, "Ball 1 turned colour");
-        XCloseRequest.Send(display.Display, ulong.Parse(window, CultureInfo.InvariantCulture));
+        XInput.Close(display.Display, window);
         Assert.Equal(0, program.WaitForExit(TimeSpan.FromMinutes(1)));
     }
 
@@ -203,7 +202,7 @@ public sealed class FullScreenWindowTests : IDisposable
         var shot = Path.Combine(folder, "shot.png");
         var data = WholeWindow.Data(folder, inMatch, level: 8);
         using var program = DesktopProgram.Start(display.Display,
-            ["--data-dir", data, "--fullscreen", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "ru"]);
+            ["--data-dir", data, "--fullscreen", "--frames", "150", "--screenshot", shot, "--seed", "2", "--mute", "--lang", "ru", "--fps", "0"]);
         int code = program.WaitForExit(TimeSpan.FromMinutes(2));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
         var name = $"whole-1366x768-fullscreen-{(inMatch ? "match" : "menu")}";

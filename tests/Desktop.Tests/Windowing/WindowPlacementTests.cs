@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ChromaLanes.Desktop.Tests.Ads;
-using ChromaLanes.Desktop.Tests.GameWindow;
-using ChromaLanes.Desktop.Tests.Window;
+using ChromaLanes.Desktop.Tests.Play;
 using ChromaLanes.Desktop.Windowing;
 using ChromaLanes.Engine;
 using Xunit.Abstractions;
@@ -36,21 +35,14 @@ public sealed class WindowPlacementTests : IDisposable
     /// <summary>The window of a running program once it is shown, and its client area as the X server has it.</summary>
     private (string Id, ScreenArea Area) Shown(DesktopProgram program)
     {
-        var found = Tool.Run(display.Display, TimeSpan.FromSeconds(60), "xdotool",
-            "search", "--sync", "--onlyvisible", "--all", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaLanes$");
-        string id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        string id = XInput.WaitForShownWindow(display.Display, program, TimeSpan.FromSeconds(60));
         return (id, Geometry(id));
     }
 
     private ScreenArea Geometry(string window)
     {
-        var values = new Dictionary<string, int>();
-        foreach (var line in Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "getwindowgeometry", "--shell", window).Split('\n'))
-        {
-            int eq = line.IndexOf('=');
-            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) values[line[..eq]] = v;
-        }
-        return new ScreenArea(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        var (x, y, width, height) = XInput.Geometry(display.Display, window);
+        return new ScreenArea(x, y, width, height);
     }
 
     /// <summary>Waits until the window's geometry is what is wanted; the last geometry seen either way.</summary>
@@ -68,7 +60,7 @@ public sealed class WindowPlacementTests : IDisposable
 
     private void Close(DesktopProgram program, string window)
     {
-        XCloseRequest.Send(display.Display, ulong.Parse(window, CultureInfo.InvariantCulture));
+        XInput.Close(display.Display, window);
         int code = program.WaitForExit(TimeSpan.FromMinutes(1));
         Assert.True(code == 0, $"exit {code}\n{program.Output}\n{program.Errors}");
     }
@@ -97,8 +89,9 @@ public sealed class WindowPlacementTests : IDisposable
         AssertOnScreen(area, what);
         if (height > 0) Assert.True(area.Height == height, $"{what}: {area.Height} high, expected {height}");
         if (size.Length == 0) Assert.InRange(area.Width * 16 - area.Height * 9, -16, 16);
-        Assert.True(warned == program.Errors.Contains("does not fit the screen", StringComparison.Ordinal), $"{what}: warning {(warned ? "missing" : "given")}\n{program.Errors}");
         Close(program, window);
+        // Read once the program has ended: its error stream is read as it comes, so a line may still be on its way while the window shows.
+        Assert.True(warned == program.Errors.Contains("does not fit the screen", StringComparison.Ordinal), $"{what}: warning {(warned ? "missing" : "given")}\n{program.Errors}");
 
         // The picture fills the window: the bottom of the game (the banner strip, the menu's last button) is on screen.
         var image = PngImage.Load(shot);
@@ -110,14 +103,14 @@ public sealed class WindowPlacementTests : IDisposable
     {
         using var program = DesktopProgram.Start(display.Display, Args(Path.Combine(folder, "data"), "--window", "360x640"));
         var (window, windowed) = Shown(program);
-        Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", window, "100", "100");
+        XInput.MoveTo(display.Display, window, 100, 100);
 
         foreach (var keys in new[] { "F11", "alt+Return" })
         {
-            Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", keys);
+            XInput.TapKeys(display.Display, 0, keys);
             var full = WaitForGeometry(window, g => g.Width == ScreenWidth && g.Height == ScreenHeight);
             Assert.True(full == new ScreenArea(0, 0, ScreenWidth, ScreenHeight), $"{keys}: not full screen, {full}\n{program.Output}");
-            Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "key", keys);
+            XInput.TapKeys(display.Display, 0, keys);
             var back = WaitForGeometry(window, g => g == windowed);
             Assert.True(back == windowed, $"{keys} again: {back}, not the window it was ({windowed})");
         }
@@ -137,7 +130,7 @@ public sealed class WindowPlacementTests : IDisposable
         using (var first = DesktopProgram.Start(display.Display, Args(data, "--window", "360x640")))
         {
             var (window, _) = Shown(first);
-            Tool.Run(display.Display, TimeSpan.FromSeconds(10), "xdotool", "windowmove", window, "60", "10");
+            XInput.MoveWindow(display.Display, window, 60, 10);
             Assert.Equal(moved, WaitForGeometry(window, g => g == moved));
             Close(first, window);
         }

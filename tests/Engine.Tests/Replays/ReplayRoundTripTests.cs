@@ -7,7 +7,7 @@ namespace ChromaLanes.Engine.Tests.Replays;
 /// <summary>A small fixture recorded and played back: what a component read of the input, step by step.</summary>
 public sealed class ReplayRoundTripTests
 {
-    /// <summary>Writes down, every step, every key that went down (unless a host layer took Esc), the pointer and the focus.</summary>
+    /// <summary>Writes down, every step, every key that went down (unless a host layer took Esc), the pointer, the focus and the pad.</summary>
     private sealed class Reader : Component, IFrameHook
     {
         public readonly List<string> seen = new();
@@ -19,7 +19,7 @@ public sealed class ReplayRoundTripTests
             foreach (var key in Enum.GetValues<Key>())
                 if (input.KeyWentDown(key) && !(key == Key.Escape && runtime.ClassState<EscapeClaim>().IsClaimed(runtime)))
                     seen.Add($"{runtime.Clock.frameCount} {key}");
-            seen.Add($"{runtime.Clock.frameCount} {input.PointerPresent} {input.PointerPosition} {input.PointerHeld} {input.HasFocus}");
+            seen.Add($"{runtime.Clock.frameCount} {input.PointerPresent} {input.PointerPosition} {input.PointerHeld} {input.HasFocus} {input.PadConnected}");
             // A random draw now and then, as the game's spawner makes them.
             if (input.PointerHeld) draws += runtime.Random.Range(0, 100);
         }
@@ -43,7 +43,7 @@ public sealed class ReplayRoundTripTests
     }
 
     [Fact]
-    public void Every_key_the_pointer_the_focus_and_a_taken_Esc_play_back_as_they_were_read()
+    public void Every_key_the_pointer_the_focus_the_pad_and_a_taken_Esc_play_back_as_they_were_read()
     {
         var (rt, reader) = Scene(3);
         var input = (TestInput)rt.Input;
@@ -57,6 +57,9 @@ public sealed class ReplayRoundTripTests
             if (i == 21) input.Release(new Vector2(333.3f, 7.125f));
             if (i == 40) input.HasFocus = false;
             if (i == 41) input.HasFocus = true;
+            // A pad plugged in, then pulled out: the game pauses a match on that, so playback must see it too.
+            if (i == 60) input.PadConnected = true;
+            if (i == 90) input.PadConnected = false;
             if (i == 50)
             {
                 // The share sheet takes this Esc: the game must not see it, in the recording or in the playback.
@@ -67,6 +70,8 @@ public sealed class ReplayRoundTripTests
         }
         recorder.Finish();
         Assert.DoesNotContain(reader.seen, s => s == "51 Escape");
+        // The recorder stands between the game and the input: the game must still see the pad through it.
+        Assert.Contains(reader.seen, s => s.StartsWith("61 ", StringComparison.Ordinal) && s.EndsWith(" True", StringComparison.Ordinal));
 
         var file = ReplayFile.Parse(output.ToArray(), "fixture", out var error);
         Assert.True(file != null, error);

@@ -57,14 +57,18 @@ public sealed class BallControllerTests
     /// <summary>Steps until the enemy is within reach of its ball but the contact has not been judged yet.</summary>
     private static void StepToTheBrink(MatchRig rig, EnemyController enemy, Vector3 ball)
     {
+        // Within reach: the two spheres of the content's templates touch (the first lane's ball).
+        float reach = Radius(enemy.sceneObject) + Radius(rig.Ball(0).sceneObject);
         for (int i = 0; i < 300; i++)
         {
             rig.Step();
             Assert.Contains(enemy.sceneObject, rig.Spawner.enemyList);
-            if (Vector3.Distance(enemy.transform.localPosition, ball) <= 1f) return;
+            if (Vector3.Distance(enemy.transform.localPosition, ball) <= reach) return;
         }
         Assert.Fail("the enemy never came within reach");
     }
+
+    private static float Radius(SceneObject o) => o.GetComponent<SphereCollider>()!.radius * o.transform.lossyScale.X;
 
     [Theory]
     [InlineData(1, true)]

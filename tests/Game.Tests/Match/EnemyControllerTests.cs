@@ -89,8 +89,11 @@ public sealed class EnemyControllerTests
         Assert.Equal(3, rig.Game.currentLife);
 
         // It waits below -1, starting its removal again every frame: that changes nothing, not even the burst.
+        // Waited past the longest burst of the content's template, and still short of the removal.
         float z = enemy.transform.localPosition.Z;
-        rig.StepSeconds(0.5f);
+        float longest = Bursts(enemy).Max(b => b.lifetime);
+        Assert.InRange(longest, 0.1f, 0.7f);
+        rig.StepSeconds(longest + 0.05f);
         Assert.Equal(z, enemy.transform.localPosition.Z);
         Assert.All(Bursts(enemy), b => Assert.Equal(0, b.ParticleCount));
         Assert.True(enemy.sceneObject.IsAlive);

@@ -32,6 +32,10 @@ public sealed class EnemySpawnerTests
     {
         using var rig = new MatchRig();
         rig.Spawner.enemySpeed = 4.25f;
+        var sample = rig.Spawner.enemyPrefab!.Instantiate();
+        float templateHeight = sample.transform.localPosition.Y;
+        sample.Destroy();
+        Assert.NotEqual(9f, templateHeight);
         int end = length - 10;
         var gapsSeen = new HashSet<int>();
         var coloursSeen = new HashSet<int>();
@@ -44,7 +48,7 @@ public sealed class EnemySpawnerTests
             {
                 var p = e.transform.localPosition;
                 Assert.Equal(1.5f, p.X);
-                Assert.Equal(0.25f, p.Y); // the template's own height, not the position's
+                Assert.Equal(templateHeight, p.Y); // the template's own height, not the position's (9)
                 Assert.Equal(MathF.Floor(p.Z), p.Z);
                 int gap = (int)p.Z - previous;
                 Assert.Contains(gap, Gaps);

@@ -196,8 +196,9 @@ public sealed class GameManagerTests
         Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
     }
 
+    /// <summary>The one test of a restart: what RestartGame saves, and the reloaded scene in its first frame (no menu).</summary>
     [Fact]
-    public void RestartGame_writes_GameScreen_one_and_the_reloaded_scene_goes_straight_into_a_match()
+    public void RestartGame_writes_GameScreen_one_and_the_reloaded_scene_starts_the_match_in_its_first_frame_clearing_GameScreen_and_keeping_the_defeat_count()
     {
         using var rig = new MatchRig(new RigOptions { start = RigStart.Menu, saved = { [SavedKeys.CountDeath] = 2 } });
         rig.Step();

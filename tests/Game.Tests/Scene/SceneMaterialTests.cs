@@ -7,7 +7,7 @@ namespace ChromaLanes.Game.Tests.Scene;
 /// <summary>The built scene's materials speak the renderer's parameter names: a name it does not read is a look lost.</summary>
 public class SceneMaterialTests
 {
-    private static readonly HashSet<string> Read = [MaterialProperties.Color, MaterialProperties.Glossiness, MaterialProperties.Symbol, MaterialProperties.ShadowTex];
+    private static readonly HashSet<string> Read = [MaterialProperties.Color, MaterialProperties.Glossiness, MaterialProperties.Symbol, MaterialProperties.ShadowTex, MaterialProperties.Outline];
 
     [Fact]
     public void Balls_and_palette_materials_set_only_names_the_renderer_reads_with_their_gloss_and_symbol()

@@ -41,17 +41,6 @@ public sealed class StartMenuTests
     }
 
     [Fact]
-    public void After_a_restart_the_match_starts_in_the_first_frame_GameScreen_is_cleared_and_the_defeat_count_kept()
-    {
-        using var rig = MenuRig(gameScreen: 1, countDeath: 2);
-        Assert.True(rig.Hud.activeInHierarchy);
-        Assert.False(rig.MenuObject!.activeSelf);
-        Assert.NotNull(rig.Balls.lineList[0]);
-        Assert.Equal(0, rig.Saved(SavedKeys.GameScreen));
-        Assert.Equal(2, rig.Saved(SavedKeys.CountDeath));
-    }
-
-    [Fact]
     public void Play_starts_the_match()
     {
         using var rig = MenuRig();

@@ -1,9 +1,0 @@
-using ChromaLanes.Engine;
-
-namespace ChromaLanes.Desktop;
-
-/// <summary>Plays nothing (--mute).</summary>
-public sealed class SilentSoundOut : ISoundOut
-{
-    public void PlayOneShot(SoundClip clip, float volume) { }
-}

@@ -1,0 +1,3 @@
+// Every test here builds on the test kit.
+global using ChromaLanes.TestKit;
+global using ChromaLanes.TestKit.Window;
