@@ -272,8 +272,9 @@ public sealed class DesktopApp
             FollowGraphics(runtime, renderer);
             // A counted run is one step a drawn frame, however fast the machine is: the same every time with --seed.
             if (limit != null) loop.Step();
-            // The first frame's time is the start's, not play: it counts as one step.
-            else loop.Frame((frames == 0 ? FrameLoop.StepSeconds : realSeconds) * (replay != null ? options.ReplaySpeed : 1f));
+            // The first frame's time is the start's, not play, and so is what the second one measures (the first frame's
+            // drawing, while the driver builds its shaders): each counts as one step, and no start reads as a stall.
+            else loop.Frame((frames < 2 ? FrameLoop.StepSeconds : realSeconds) * (replay != null ? options.ReplaySpeed : 1f));
             float blend = limit != null ? 1f : loop.Accumulator.Blend;
             bool screenshotFrame = options.ScreenshotPath != null && limit == frames + 1;
             // A still screen is not drawn again: the window keeps its last picture and the frame is slept out.
