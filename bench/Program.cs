@@ -230,14 +230,21 @@ internal static class EngineBench
 /// <summary>The real scene with the bot, at one level, measuring only frames of a running wave.</summary>
 internal static class GameBench
 {
-    public static FrameStats Run(SceneContent content, int level, int frames, double minSeconds, bool recorders, bool record = false)
+    /// <summary>The saved values of a player at this level who has given the consent and answered the rate prompt.</summary>
+    public static MemorySettingsStore PlayerAt(SceneContent content, int level)
     {
-        var rt = new Runtime(11);
-        using var scope = rt.Enter();
         var store = new MemorySettingsStore();
         store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, level);
         store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
         store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
+        return store;
+    }
+
+    public static FrameStats Run(SceneContent content, int level, int frames, double minSeconds, bool recorders, bool record = false)
+    {
+        var rt = new Runtime(11);
+        using var scope = rt.Enter();
+        var store = PlayerAt(content, level);
         rt.Settings = store;
         if (!recorders)
         {

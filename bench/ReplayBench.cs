@@ -97,10 +97,7 @@ internal static class ReplayBench
     {
         var rt = new Runtime(11);
         using var scope = rt.Enter();
-        var store = new MemorySettingsStore();
-        store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, level);
-        store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
-        store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
+        var store = GameBench.PlayerAt(content, level);
         rt.Settings = store;
         rt.Rendering.Backend = new QuietRenderBackend();
         rt.Sound = new QuietSoundOut();
@@ -117,10 +114,7 @@ internal static class ReplayBench
     {
         var rt = new Runtime(11);
         using var scope = rt.Enter();
-        var store = new MemorySettingsStore();
-        store.SetInt(content.projectPrefix + SavedKeys.CerrentLevel, level);
-        store.SetInt(content.projectPrefix + SavedKeys.PrivacyPolicyOnStart, 1);
-        store.SetInt(content.projectPrefix + SavedKeys.IsView, 1);
+        var store = GameBench.PlayerAt(content, level);
         rt.Settings = store;
         var header = new ReplayHeader { game = "bench", content = "bench", seed = 11, settings = ReplayHeader.Snapshot(store) };
         rt.Input = GameBot.Create((TestInput)rt.Input, () => rt);
