@@ -79,7 +79,7 @@ public sealed class SharePresenter : IWindowPresenter
     public void BeforeFrame(Runtime runtime, float realSeconds)
     {
         // Esc (or the pad's B) closes the sheet, as it closes the game's panels; the game does not see that Esc.
-        if (sheet.IsOpen && (EscapePressed?.Invoke() ?? (runtime.Input.KeyWentDown(Key.Escape) || runtime.Input.KeyWentDown(Key.PadB))))
+        if (sheet.IsOpen && (EscapePressed?.Invoke() ?? runtime.Input.BackWentDown))
         {
             runtime.ClassState<EscapeClaim>().ClaimNextFrame(runtime);
             Cancel();

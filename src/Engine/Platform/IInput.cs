@@ -26,4 +26,7 @@ public interface IInput
 
     /// <summary>Whether a gamepad is connected (the first one; its buttons come as the <c>Pad</c> keys).</summary>
     bool PadConnected => false;
+
+    /// <summary>One step back went down: Esc, or the pad's B.</summary>
+    bool BackWentDown => KeyWentDown(Key.Escape) || KeyWentDown(Key.PadB);
 }

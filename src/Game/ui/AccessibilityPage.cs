@@ -28,7 +28,7 @@ public sealed class AccessibilityPage : Component, IFrameHook
         if (!IsOpen) return;
         var input = runtime.Input;
         var map = ControlMap.Of(runtime);
-        if ((!input.KeyWentDown(Key.Escape) && !input.KeyWentDown(Key.PadB)) || map.KeysTaken(runtime)) return;
+        if (!input.BackWentDown || map.KeysTaken(runtime)) return;
         // Esc closes this page only, not the settings under it.
         map.TakenFrame = runtime.Clock.frameCount;
         Close();

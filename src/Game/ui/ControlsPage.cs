@@ -78,7 +78,7 @@ public sealed class ControlsPage : Component, IFrameHook
         if (!IsOpen) return;
         var input = runtime.Input;
         var map = ControlMap.Of(runtime);
-        bool back = input.KeyWentDown(Key.Escape) || input.KeyWentDown(Key.PadB);
+        bool back = input.BackWentDown;
         if (listening < 0)
         {
             if (!back || map.KeysTaken(runtime)) return;

@@ -36,7 +36,7 @@ public sealed class KeyboardControls : Component, IFrameHook
             }
         }
         // The pad's B goes back as Esc does.
-        if (!input.KeyWentDown(Key.Escape) && !input.KeyWentDown(Key.PadB)) return;
+        if (!input.BackWentDown) return;
         if (!BackKey.Press(runtime) && ui != null && ui.sceneObject.activeInHierarchy) ui.buttonMenu?.Click();
     }
 
